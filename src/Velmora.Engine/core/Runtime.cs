@@ -1,0 +1,402 @@
+using System.Reflection;
+
+namespace Velmora.Engine;
+
+/// <summary>
+/// The frame loop and the registry of live objects and components. One frame, in order: pending Starts; fixed
+/// steps while the accumulator holds one (FixedUpdate of every component, one physics step, then the trigger and
+/// collision callbacks it produced); Update; due sequences in start order; LateUpdate; render; pending scene
+/// change. Everything runs on one thread.
+/// </summary>
+public static class Runtime
+{
+    private enum Hook { Awake, OnEnable, Start, Update, LateUpdate, FixedUpdate, OnDisable, OnDestroy }
+
+    private sealed class HookSet
+    {
+        public bool Update, LateUpdate, FixedUpdate;
+    }
+
+    private static readonly Dictionary<Type, HookSet> HookCache = new();
+    private static readonly List<Component> UpdateList = new();
+    private static readonly List<Component> LateList = new();
+    private static readonly List<Component> FixedList = new();
+    private static readonly List<Component> AwakeQueue = new();
+    private static readonly List<Component> StartQueue = new();
+    private static readonly List<GameObject> DestroyQueue = new();
+    private static readonly List<Component> ComponentDestroyQueue = new();
+    private static int _deferDepth;
+    private static long _order;
+    private static long _objectIds;
+    private static int _deadComponents;
+    private static float _accumulator;
+
+    /// <summary>Called between LateUpdate and the scene change; the desktop host draws here.</summary>
+    public static Action? RenderHook { get; set; }
+
+    /// <summary>Fixed steps run in the last frame (tests and benchmarks read it).</summary>
+    public static int FixedStepsLastFrame { get; private set; }
+
+    public static int LiveComponentCount => UpdateList.Count + LateList.Count + FixedList.Count;
+
+    /// <summary>Advances the game by one frame of <paramref name="deltaSeconds"/> real time.</summary>
+    public static void Frame(float deltaSeconds)
+    {
+        if (float.IsNaN(deltaSeconds) || deltaSeconds < 0) deltaSeconds = 0;
+        float unscaled = MathF.Min(deltaSeconds, Time.MaxFrameDelta);
+        Time.UnscaledDeltaTime = unscaled;
+        Time.FrameDelta = unscaled * Time.TimeScale;
+        Time.Now += Time.FrameDelta;
+        Time.UnscaledNow += unscaled;
+        Time.FrameCount++;
+        Input.BeginFrame();
+
+        RunStarts();
+
+        _accumulator += Time.FrameDelta;
+        int steps = 0;
+        float fixedDt = Time.FixedDeltaTime;
+        while (_accumulator >= fixedDt - 1e-6f && fixedDt > 0)
+        {
+            _accumulator -= fixedDt;
+            steps++;
+            Time.InFixedStep = true;
+            try
+            {
+                CallAll(FixedList, Hook.FixedUpdate);
+                FlushDestroys();
+                Physics.Simulate(fixedDt);
+                Physics.DispatchCallbacks();
+                FlushDestroys();
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+            RunStarts();
+        }
+        FixedStepsLastFrame = steps;
+
+        RunStarts();
+        CallAll(UpdateList, Hook.Update);
+        FlushDestroys();
+
+        Coroutines.Tick();
+        FlushDestroys();
+
+        CallAll(LateList, Hook.LateUpdate);
+        FlushDestroys();
+
+        try
+        {
+            RenderHook?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Render failed: {e}");
+        }
+
+        SceneManager.ApplyPending();
+        Compact();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> seconds each (tests and headless runs).</summary>
+    public static void Run(int frames, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Frame(dt);
+    }
+
+    /// <summary>Destroys every object and forgets all registrations, so a test starts from a clean slate.</summary>
+    public static void Reset(bool keepSceneBuilders = false)
+    {
+        foreach (var o in SceneManager.ActiveScene.Objects.ToArray()) DestroyNow(o, force: true);
+        UpdateList.Clear();
+        LateList.Clear();
+        FixedList.Clear();
+        AwakeQueue.Clear();
+        StartQueue.Clear();
+        DestroyQueue.Clear();
+        ComponentDestroyQueue.Clear();
+        _deferDepth = 0;
+        _deadComponents = 0;
+        _accumulator = 0;
+        RenderHook = null;
+        Time.Reset();
+        Coroutines.Reset();
+        SceneManager.Reset(keepSceneBuilders);
+        Physics.Reset();
+        Input.Reset();
+        Screen.Reset();
+        if (!keepSceneBuilders) Resources.Reset();
+    }
+
+    /// <summary>Within this scope Awake waits until the scope closes, so a builder's objects can find each other.</summary>
+    public static IDisposable DeferAwake()
+    {
+        _deferDepth++;
+        return new DeferScope();
+    }
+
+    private sealed class DeferScope : IDisposable
+    {
+        private bool _done;
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            if (--_deferDepth == 0) FlushAwakes();
+        }
+    }
+
+    private static void FlushAwakes()
+    {
+        while (AwakeQueue.Count > 0)
+        {
+            var batch = AwakeQueue.ToArray();
+            AwakeQueue.Clear();
+            foreach (var c in batch)
+                if (!c.Awoken && !c.Destroyed && c.GameObject.ActiveInHierarchy) DoAwake(c);
+        }
+    }
+
+    internal static void Register(GameObject go)
+    {
+        go.Id = ++_objectIds;
+        SceneManager.ActiveScene.Objects.Add(go);
+    }
+
+    internal static void OnComponentAdded(Component c)
+    {
+        c.Order = ++_order;
+        var hooks = HooksOf(c.GetType());
+        if (hooks.Update) UpdateList.Add(c);
+        if (hooks.LateUpdate) LateList.Add(c);
+        if (hooks.FixedUpdate) FixedList.Add(c);
+        if (_deferDepth > 0) AwakeQueue.Add(c);
+        else if (c.GameObject.ActiveInHierarchy) DoAwake(c);
+    }
+
+    private static void DoAwake(Component c)
+    {
+        c.Awoken = true;
+        Call(c, Hook.Awake);
+        if (c.IsActiveAndEnabled) Call(c, Hook.OnEnable);
+        StartQueue.Add(c);
+    }
+
+    internal static void OnActiveChanged(GameObject go, bool active, bool parentChange = false)
+    {
+        foreach (var c in go.Components.ToArray())
+        {
+            if (c.Destroyed) continue;
+            if (active)
+            {
+                if (!c.Awoken)
+                {
+                    if (_deferDepth > 0) { if (!AwakeQueue.Contains(c)) AwakeQueue.Add(c); }
+                    else DoAwake(c);
+                }
+                else if (c.Enabled && !parentChange) Call(c, Hook.OnEnable);
+            }
+            else if (c.Awoken && c.Enabled)
+            {
+                Call(c, Hook.OnDisable);
+            }
+        }
+        if (!active) Coroutines.StopAllOn(go);
+        for (int i = 0; i < go.Transform.ChildCount; i++)
+        {
+            var child = go.Transform.GetChild(i).GameObject;
+            if (child.ActiveSelf) OnActiveChanged(child, active, parentChange);
+        }
+    }
+
+    private static void RunStarts()
+    {
+        if (StartQueue.Count == 0) return;
+        // Starts can create more components; those start on the next pass.
+        var batch = StartQueue.ToArray();
+        StartQueue.Clear();
+        foreach (var c in batch)
+        {
+            if (c.Destroyed || c.Started) continue;
+            if (!c.IsActiveAndEnabled) { StartQueue.Add(c); continue; }
+            c.Started = true;
+            Call(c, Hook.Start);
+        }
+        FlushDestroys();
+    }
+
+    private static void CallAll(List<Component> list, Hook hook)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            Call(c, hook);
+        }
+    }
+
+    private static void Call(Component c, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: c.Awake(); break;
+                case Hook.OnEnable: c.OnEnable(); break;
+                case Hook.Start: c.Start(); break;
+                case Hook.Update: c.Update(); break;
+                case Hook.LateUpdate: c.LateUpdate(); break;
+                case Hook.FixedUpdate: c.FixedUpdate(); break;
+                case Hook.OnDisable: c.OnDisable(); break;
+                case Hook.OnDestroy: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{hook} of {c.GetType().Name} on '{SafeName(c)}' failed: {e}");
+        }
+    }
+
+    /// <summary>Calls a hook, logging instead of throwing. For callbacks raised outside the frame phases.</summary>
+    internal static void SafeCall(Component c, Action hook)
+    {
+        try { hook(); }
+        catch (Exception e) { Log.Error($"{c.GetType().Name} on '{SafeName(c)}' failed: {e}"); }
+    }
+
+    /// <summary>Calls a callback that takes an argument (triggers, collisions), logging instead of throwing.</summary>
+    internal static void SafeCall<T>(Component c, Action<T> hook, T arg)
+    {
+        try { hook(arg); }
+        catch (Exception e) { Log.Error($"{c.GetType().Name} on '{SafeName(c)}' failed: {e}"); }
+    }
+
+    private static string SafeName(Component c)
+    {
+        try { return c.GameObject.Name; } catch { return "?"; }
+    }
+
+    internal static void QueueDestroy(GameObject go)
+    {
+        if (!go.IsDestroyed && !DestroyQueue.Contains(go)) DestroyQueue.Add(go);
+    }
+
+    internal static void QueueDestroy(Component c)
+    {
+        if (!c.Destroyed && !ComponentDestroyQueue.Contains(c)) ComponentDestroyQueue.Add(c);
+    }
+
+    private static void FlushDestroys()
+    {
+        while (DestroyQueue.Count > 0 || ComponentDestroyQueue.Count > 0)
+        {
+            if (ComponentDestroyQueue.Count > 0)
+            {
+                var cs = ComponentDestroyQueue.ToArray();
+                ComponentDestroyQueue.Clear();
+                foreach (var c in cs) DestroyComponentNow(c);
+            }
+            if (DestroyQueue.Count > 0)
+            {
+                var gos = DestroyQueue.ToArray();
+                DestroyQueue.Clear();
+                foreach (var g in gos) DestroyNow(g, force: false);
+            }
+        }
+    }
+
+    private static void DestroyComponentNow(Component c)
+    {
+        if (c.Destroyed) return;
+        if (c.Awoken && c.IsActiveAndEnabled) Call(c, Hook.OnDisable);
+        if (c.Awoken) Call(c, Hook.OnDestroy);
+        c.Destroyed = true;
+        Coroutines.StopAll(c);
+        c.GameObject.RemoveComponent(c);
+        _deadComponents++;
+    }
+
+    private static void DestroyNow(GameObject go, bool force)
+    {
+        if (go.IsDestroyed) return;
+        for (int i = go.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(go.Transform.GetChild(i).GameObject, force);
+        bool active = go.ActiveInHierarchy;
+        foreach (var c in go.Components.ToArray())
+        {
+            if (c.Destroyed) continue;
+            if (c.Awoken && active && c.Enabled) Call(c, Hook.OnDisable);
+            if (c.Awoken) Call(c, Hook.OnDestroy);
+            c.Destroyed = true;
+            _deadComponents++;
+        }
+        Coroutines.StopAllOn(go);
+        go.IsDestroyed = true;
+        go.Transform.Parent?.DetachChildForDestroy(go.Transform);
+        SceneManager.ActiveScene.Objects.Remove(go);
+    }
+
+    internal static void ReplaceScene(string name, Action build)
+    {
+        FlushDestroys();
+        var old = SceneManager.ActiveScene;
+        var keep = new List<GameObject>();
+        foreach (var o in old.Objects.ToArray())
+        {
+            if (o.IsDestroyed) continue;
+            if (o.Transform.Root.GameObject.Persistent) keep.Add(o);
+        }
+        foreach (var o in old.Objects.ToArray())
+            if (!o.IsDestroyed && !o.Transform.Root.GameObject.Persistent && o.Transform.Parent == null) DestroyNow(o, force: true);
+        // Stragglers whose root was destroyed separately.
+        foreach (var o in old.Objects.ToArray())
+            if (!o.IsDestroyed && !keep.Contains(o)) DestroyNow(o, force: true);
+        Compact();
+
+        var scene = new Scene(name);
+        scene.Objects.AddRange(keep);
+        SceneManager.ActiveScene = scene;
+        using (DeferAwake())
+        {
+            try
+            {
+                build();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Building scene '{name}' failed: {e}");
+            }
+        }
+    }
+
+    private static void Compact()
+    {
+        if (_deadComponents == 0) return;
+        UpdateList.RemoveAll(c => c.Destroyed);
+        LateList.RemoveAll(c => c.Destroyed);
+        FixedList.RemoveAll(c => c.Destroyed);
+        StartQueue.RemoveAll(c => c.Destroyed);
+        _deadComponents = 0;
+    }
+
+    private static HookSet HooksOf(Type t)
+    {
+        if (HookCache.TryGetValue(t, out var h)) return h;
+        h = new HookSet
+        {
+            Update = Overrides(t, nameof(Component.Update)),
+            LateUpdate = Overrides(t, nameof(Component.LateUpdate)),
+            FixedUpdate = Overrides(t, nameof(Component.FixedUpdate)),
+        };
+        HookCache[t] = h;
+        return h;
+    }
+
+    private static bool Overrides(Type t, string method)
+    {
+        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.GetBaseDefinition().DeclaringType != m.DeclaringType;
+    }
+}

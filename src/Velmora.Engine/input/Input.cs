@@ -1,0 +1,7 @@
+namespace Velmora.Engine;
+
+public static partial class Input
+{
+    internal static void BeginFrame() { }
+    internal static void Reset() { }
+}

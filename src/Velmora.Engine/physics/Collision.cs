@@ -1,0 +1,5 @@
+namespace Velmora.Engine;
+
+public sealed class Collision
+{
+}
