@@ -112,8 +112,10 @@ public static class Mathf
 
     public static float Angle(Quaternion a, Quaternion b)
     {
-        float d = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
-        return 2f * MathF.Acos(d) * Rad2Deg;
+        // atan2 of the relative rotation keeps small angles exact where acos of a dot product would not.
+        var r = Quaternion.Concatenate(Quaternion.Inverse(a), b);
+        float s = MathF.Sqrt(r.X * r.X + r.Y * r.Y + r.Z * r.Z);
+        return 2f * MathF.Atan2(s, MathF.Abs(r.W)) * Rad2Deg;
     }
     public static float Angle(Vector3 a, Vector3 b)
     {
