@@ -50,6 +50,7 @@ public static class Runtime
         Time.UnscaledNow += unscaled;
         Time.FrameCount++;
         Input.BeginFrame();
+        UiEvents.Process();
 
         RunStarts();
 
@@ -98,6 +99,8 @@ public static class Runtime
 
         SceneManager.ApplyPending();
         Compact();
+        if (!AudioMixer.DeviceAttached) AudioMixer.AdvanceSilently(Time.UnscaledDeltaTime);
+        SettingsStore.Tick(Time.UnscaledNow);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> seconds each (tests and headless runs).</summary>
@@ -126,8 +129,14 @@ public static class Runtime
         SceneManager.Reset(keepSceneBuilders);
         Physics.Reset();
         Input.Reset();
+        UiEvents.Reset();
         Screen.Reset();
+        GalleryPicker.Reset();
+        AudioMixer.Reset();
+        RenderWorld.Reset();
         if (!keepSceneBuilders) Resources.Reset();
+        SettingsStore.Reset();
+        Rng.Reset();
     }
 
     /// <summary>Within this scope Awake waits until the scope closes, so a builder's objects can find each other.</summary>

@@ -1,6 +1,73 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
 namespace Velmora.Engine;
 
+/// <summary>
+/// Collision geometry on a scene object. A collider belongs to the nearest <see cref="Rigidbody"/> on its object or
+/// above it and moves with that body; with no body above it, it is static. Enabling, disabling or destroying it
+/// adds it to or removes it from the world before the next physics step or ray cast.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+
+    private protected Collider() { }
+
+    /// <summary>A trigger reports overlaps (OnTriggerEnter/Exit) and never pushes anything.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            MarkShapeChanged();
+        }
+    }
+
+    /// <summary>The body this collider moves with, or null when it is static.</summary>
+    public Rigidbody? AttachedRigidbody => Registered ? Body : PhysicsScene.FindOwnerBody(this, requireInWorld: false);
+
+    /// <summary>World-space box around the collider.</summary>
+    public Bounds Bounds => LocalBounds().Transform(Transform.LocalToWorldMatrix);
+
+    // World bookkeeping, owned by PhysicsScene.
+    internal Rigidbody? Body;
+    internal JRigidBody? StaticBody;
+    internal readonly List<RigidBodyShape> Shapes = new();
+    internal bool Registered;
+    internal bool Pending;
+    internal bool ShapeDirty;
+    internal int SyncedVersion;
+    internal Matrix4x4 BuiltPose;
+    internal MassProperties MassInFrame;
+    internal bool WarnedUnsupported;
+
+    /// <summary>Box around the geometry in the collider's own frame.</summary>
+    private protected abstract Bounds LocalBounds();
+
+    /// <summary>
+    /// Creates the Jitter shapes for this collider, placed by <paramref name="toFrame"/> (collider local space to the
+    /// frame of the body that will carry them), and its solid's mass properties in that frame. Returns false when
+    /// there is nothing to collide with.
+    /// </summary>
+    internal abstract bool BuildShapes(in Matrix4x4 toFrame, bool onMovingBody, List<RigidBodyShape> into, out MassProperties mass);
+
+    private protected void MarkShapeChanged()
+    {
+        ShapeDirty = true;
+        Physics.MarkDirty(this);
+    }
+
+    protected internal override void OnEnable() => Physics.MarkDirty(this);
+    protected internal override void OnDisable() => Physics.MarkDirty(this);
+    protected internal override void OnDestroy() => Physics.MarkDirty(this);
+
+    internal bool WantsWorld => !Destroyed && Awoken && IsActiveAndEnabled;
+
+    /// <summary>The collider a broad-phase proxy stands for, or null for proxies this engine did not make.</summary>
+    internal static Collider? OwnerOf(object? proxy) =>
+        proxy is ColliderShape c ? c.Owner : proxy is MeshTriangleShape t ? t.Owner : null;
 }

@@ -1,9 +1,195 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
 namespace Velmora.Engine;
 
-// Placeholder until the physics world lands; the runtime calls these each fixed step.
-public static partial class Physics
+/// <summary>
+/// The physics world: gravity, which layers collide, ray casts, and the step the runtime runs after every round
+/// of FixedUpdate. Built on Jitter2, single-threaded; wheels are this engine's own ray-cast model.
+/// </summary>
+public static class Physics
 {
-    internal static void Simulate(float dt) { }
-    internal static void DispatchCallbacks() { }
-    internal static void Reset() { }
+    public const int AllLayers = ~0;
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    private static readonly int[] CollisionMasks = CreateMasks();
+    private static Vector3 _gravity = DefaultGravity;
+    private static PhysicsScene? _scene;
+
+    // Ray filter state: ray casts run one at a time on the game thread, so the filters read it from here and
+    // the delegates are made once.
+    private static int _rayMask;
+    private static bool _rayHitTriggers;
+    private static Rigidbody? _rayIgnoredBody;
+    private static readonly DynamicTree.RayCastFilterPre RayPre = AcceptProxy;
+    private static readonly DynamicTree.RayCastFilterPost RayPost = AcceptHit;
+
+    internal static PhysicsScene Scene => _scene ??= new PhysicsScene(_gravity);
+
+    public static Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            if (!JitterMath.IsFinite(value)) return;
+            _gravity = value;
+            if (_scene != null) _scene.World.Gravity = JitterMath.ToJ(value);
+        }
+    }
+
+    /// <summary>Stops (or restores) contacts between objects on two layers. Triggers follow the same matrix.</summary>
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if (layerA is < 0 or > 31 || layerB is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layerA), "Layers are 0..31.");
+        if (ignore)
+        {
+            CollisionMasks[layerA] &= ~(1 << layerB);
+            CollisionMasks[layerB] &= ~(1 << layerA);
+        }
+        else
+        {
+            CollisionMasks[layerA] |= 1 << layerB;
+            CollisionMasks[layerB] |= 1 << layerA;
+        }
+    }
+
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !LayersCollide(layerA, layerB);
+
+    internal static bool LayersCollide(int layerA, int layerB) => (CollisionMasks[layerA & 31] & (1 << (layerB & 31))) != 0;
+
+    /// <summary>
+    /// The nearest collider on a layer in the mask along the ray, within maxDistance. Triggers count only when
+    /// asked for; a collider the ray starts inside is not hit.
+    /// </summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers = false)
+    {
+        if (_scene == null)
+        {
+            hit = default;
+            return false;
+        }
+        _scene.Sync();
+        return CastRay(origin, direction, maxDistance, layerMask, hitTriggers, null, out hit);
+    }
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool hitTriggers = false) =>
+        Raycast(origin, direction, maxDistance, AllLayers, out hit, hitTriggers);
+
+    public static bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers = false) =>
+        Raycast(ray.Origin, ray.Direction, maxDistance, layerMask, out hit, hitTriggers);
+
+    /// <summary>The ray cast itself, optionally blind to one body's own colliders (wheels use this).</summary>
+    internal static bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignoredBody, out RaycastHit hit)
+    {
+        hit = default;
+        var scene = _scene;
+        float length = direction.Length();
+        if (scene == null || !(length > 1e-9f) || !JitterMath.IsFinite(origin) || !(maxDistance > 0f)) return false;
+        var dir = direction / length;
+        _rayMask = layerMask;
+        _rayHitTriggers = hitTriggers;
+        _rayIgnoredBody = ignoredBody;
+        bool found = scene.World.DynamicTree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(dir), maxDistance, RayPre, RayPost,
+            out var proxy, out var normal, out float lambda);
+        _rayIgnoredBody = null;
+        if (!found) return false;
+        var collider = Collider.OwnerOf(proxy);
+        if (collider == null) return false;
+        hit.Point = origin + dir * lambda;
+        hit.Normal = JitterMath.ToV(normal);
+        hit.Distance = lambda;
+        hit.Collider = collider;
+        return true;
+    }
+
+    private static bool AcceptProxy(IDynamicTreeProxy proxy)
+    {
+        var c = Collider.OwnerOf(proxy);
+        if (c == null) return false;
+        if ((_rayMask & (1 << c.GameObject.Layer)) == 0) return false;
+        if (c.IsTrigger && !_rayHitTriggers) return false;
+        return _rayIgnoredBody == null || !ReferenceEquals(c.Body, _rayIgnoredBody);
+    }
+
+    // A ray that starts inside a shape reports it at distance zero with no normal; it is not a hit.
+    private static bool AcceptHit(DynamicTree.RayCastResult result) => result.Lambda > 0f || result.Normal != JVector.Zero;
+
+    internal static void MarkDirty(Collider c) => Scene.MarkDirty(c);
+    internal static void MarkDirty(Rigidbody rb) => Scene.MarkDirty(rb);
+
+    internal static void AddWheel(WheelCollider w)
+    {
+        if (!Scene.Wheels.Contains(w)) Scene.Wheels.Add(w);
+    }
+
+    internal static void RemoveWheel(WheelCollider w) => _scene?.Wheels.Remove(w);
+
+    internal static void AddAntiRollBar(AntiRollBar bar)
+    {
+        if (!Scene.AntiRollBars.Contains(bar)) Scene.AntiRollBars.Add(bar);
+    }
+
+    internal static void RemoveAntiRollBar(AntiRollBar bar) => _scene?.AntiRollBars.Remove(bar);
+
+    /// <summary>One fixed step: forces and wheels of this step, Jitter's step, poses back to the transforms.</summary>
+    internal static void Simulate(float dt)
+    {
+        var scene = _scene;
+        if (scene == null || !(dt > 0f)) return;
+        try
+        {
+            scene.Step(dt);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Physics step failed: {e}");
+        }
+    }
+
+    /// <summary>Delivers the trigger and collision callbacks the last step raised, to both sides.</summary>
+    internal static void DispatchCallbacks()
+    {
+        var scene = _scene;
+        if (scene == null) return;
+        var events = scene.Events;
+        // Handlers may disable colliders, which queues more exits; the loop picks those up too.
+        for (int i = 0; i < events.Count; i++) Deliver(events[i]);
+        events.Clear();
+    }
+
+    private static void Deliver(in PhysicsEvent e)
+    {
+        var go = e.Receiver;
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.Destroyed || !c.Awoken) continue;
+            switch (e.Kind)
+            {
+                case PhysicsEventKind.TriggerEnter: Runtime.SafeCall(c, c.OnTriggerEnter, e.Other!); break;
+                case PhysicsEventKind.TriggerExit: Runtime.SafeCall(c, c.OnTriggerExit, e.Other!); break;
+                default: Runtime.SafeCall(c, c.OnCollisionEnter, e.Collision!); break;
+            }
+        }
+    }
+
+    /// <summary>Empties the world and brings gravity and the layer matrix back to their defaults.</summary>
+    internal static void Reset()
+    {
+        _scene?.Dispose();
+        _scene = null;
+        _gravity = DefaultGravity;
+        Array.Fill(CollisionMasks, AllLayers);
+        _rayIgnoredBody = null;
+    }
+
+    private static int[] CreateMasks()
+    {
+        var m = new int[32];
+        Array.Fill(m, AllLayers);
+        return m;
+    }
 }

@@ -69,6 +69,9 @@ public sealed class Texture2D
         Apply();
     }
 
+    /// <summary>The picture as a PNG file's bytes, top row first as PNG wants it.</summary>
+    public byte[] EncodeToPNG() => PngEncoder.Encode(Width, Height, Pixels);
+
     /// <summary>Marks the pixels changed so the host uploads them.</summary>
     public void Apply() => Version++;
 

@@ -1,0 +1,241 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Velmora.Engine.Desktop;
+
+/// <summary>
+/// The MonoGame game the desktop build runs: one window, one engine frame per MonoGame tick. Each tick reads the
+/// devices, runs the engine frame (which draws the cameras from its render hook), draws the UI over it and feeds
+/// the sound card; then it decides whether the run is over.
+/// </summary>
+internal sealed class HostGame : Game
+{
+    private const int MaxHostErrors = 20;
+
+    private readonly HostOptions _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly FrameLimiter _limiter = new();
+    private readonly Stopwatch _clock = new();
+    private readonly Action _renderHook;
+    private SpriteBatch? _batch;
+    private SceneRenderer? _renderer;
+    private DesktopUi? _ui;
+    private DesktopInput? _input;
+    private DesktopAudio? _audio;
+    private KeyboardState _keys;
+    private long _frames;
+    private long _lastTicks;
+    private long _frameStartTicks = -1;
+    private int _antiAliasing;
+    private int _hostErrors;
+    private bool _ending;
+    private bool _screenshotRequested;
+    private Rectangle _gameArea;
+    private Point _windowedSize;
+
+    public HostGame(HostOptions options)
+    {
+        _options = options;
+        _antiAliasing = QualitySettings.AntiAliasing;
+        _windowedSize = new Point(Math.Max(320, options.Width), Math.Max(180, options.Height));
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = _windowedSize.X,
+            PreferredBackBufferHeight = _windowedSize.Y,
+            SynchronizeWithVerticalRetrace = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
+            PreferMultiSampling = _antiAliasing > 0,
+            // Borderless full screen: switching is instant and the desktop keeps its resolution.
+            HardwareModeSwitch = false,
+            IsFullScreen = options.FullScreen,
+        };
+        _graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.MultiSampleCount = _antiAliasing;
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        // MonoGame naps 20 ms a frame when the window is not focused; the game should keep its pace regardless.
+        InactiveSleepTime = TimeSpan.Zero;
+        Window.AllowUserResizing = true;
+        Window.Title = options.Title;
+        _renderHook = DrawScene;
+    }
+
+    /// <summary>Wall-clock cost of each frame in milliseconds, for the end-of-run summary.</summary>
+    public List<double> FrameTimes { get; } = new();
+    /// <summary>True once the device exists and start-up ran: from then on the game has to be told it is ending.</summary>
+    public bool Started { get; private set; }
+    public int LastDrawCalls => _renderer?.DrawCalls ?? 0;
+    public int LastTriangles => _renderer?.Triangles ?? 0;
+
+    /// <summary>The SDL video driver in use, e.g. "x11".</summary>
+    public string? VideoDriver { get; private set; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        VideoDriver = SdlVideo.CurrentDriver();
+        // With the display gone SDL quietly falls back to drawing into memory; a window nobody sees is a failure.
+        if (VideoDriver is "offscreen" or "dummy" && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER")))
+            throw new InvalidOperationException($"No usable display (SDL chose its '{VideoDriver}' video driver).");
+        _batch = new SpriteBatch(GraphicsDevice);
+        _renderer = new SceneRenderer(GraphicsDevice);
+        _ui = new DesktopUi(GraphicsDevice);
+        _input = new DesktopInput(this);
+        _audio = DesktopAudio.Create();
+        Screen.FullScreen = _graphics.IsFullScreen;
+        UpdateScreen();
+        Application.IsHeadless = false;
+        Started = true;
+        if (_options.OnStart != null)
+        {
+            try { _options.OnStart(); }
+            catch (Exception e) { Log.Error($"Start-up failed: {e}"); }
+        }
+        _clock.Start();
+        _lastTicks = _clock.ElapsedTicks;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        // Everything happens in Draw, so the engine frame and the picture it draws are one and the same tick.
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_frameStartTicks >= 0) ReportFrameTime();
+        _limiter.Wait();
+        _frameStartTicks = _clock.ElapsedTicks;
+        long now = _frameStartTicks;
+        float dt = _frames == 0 ? 1f / 60f : (float)((now - _lastTicks) / (double)Stopwatch.Frequency);
+        _lastTicks = now;
+
+        HandleHostKeys();
+        ApplyQualityChanges();
+        UpdateScreen();
+
+        var device = GraphicsDevice;
+        device.SetRenderTarget(null);
+        device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Microsoft.Xna.Framework.Color.Black, 1f, 0);
+
+        try { _input!.Poll(_gameArea); }
+        catch (Exception e) { Failed(e, "Reading input"); }
+        _renderer!.GameArea = _gameArea;
+        Runtime.RenderHook = _renderHook;
+        Runtime.Frame(dt);
+
+        device.SetRenderTarget(null);
+        device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        try { _ui!.Draw(_batch!, _gameArea); }
+        catch (Exception e) { Failed(e, "Drawing the interface"); }
+        try { _audio!.Update(); }
+        catch (Exception e) { Failed(e, "Updating sound"); }
+        _frames++;
+
+        if (_screenshotRequested)
+        {
+            _screenshotRequested = false;
+            var shot = ScreenshotWriter.Capture(device, _gameArea);
+            var path = ScreenshotWriter.NextPath(_options.ScreenshotFolder, DateTime.Now);
+            // Encoding takes a moment; the race goes on while a worker writes the file.
+            Task.Run(() => ScreenshotWriter.Save(shot, path));
+        }
+
+        if (!_ending && RunIsOver())
+        {
+            _ending = true;
+            ReportFrameTime();
+            _frameStartTicks = -1;
+            if (!string.IsNullOrEmpty(_options.ScreenshotPath))
+                ScreenshotWriter.Save(ScreenshotWriter.Capture(device, _gameArea), _options.ScreenshotPath);
+            Exit();
+        }
+    }
+
+    private bool RunIsOver() =>
+        Application.QuitRequested
+        || (_options.Frames is long f && _frames >= f)
+        // The unscaled clock, so a paused game still ends its timed run.
+        || (_options.Seconds is double s && Time.UnscaledNow >= s);
+
+    private void DrawScene() => _renderer!.Render();
+
+    private void ReportFrameTime()
+    {
+        double ms = (_clock.ElapsedTicks - _frameStartTicks) * 1000.0 / Stopwatch.Frequency;
+        FrameTimes.Add(ms);
+        try { _options.OnFrameTime?.Invoke(ms); }
+        catch (Exception e) { Failed(e, "Reporting the frame time"); }
+    }
+
+    private void UpdateScreen()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        var (x, y, gw, gh) = Letterbox.Fit(w, h);
+        _gameArea = new Rectangle(x, y, gw, gh);
+        Screen.WindowWidth = w;
+        Screen.WindowHeight = h;
+        Screen.Width = Math.Max(1, gw);
+        Screen.Height = Math.Max(1, gh);
+    }
+
+    private void HandleHostKeys()
+    {
+        var keys = Keyboard.GetState();
+        if (keys.IsKeyDown(Keys.F11) && !_keys.IsKeyDown(Keys.F11)) ToggleFullScreen();
+        if (keys.IsKeyDown(Keys.F12) && !_keys.IsKeyDown(Keys.F12)) _screenshotRequested = true;
+        _keys = keys;
+        if (Screen.FullScreen != _graphics.IsFullScreen) ToggleFullScreen();
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (!_graphics.IsFullScreen)
+        {
+            _windowedSize = new Point(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+            _graphics.IsFullScreen = true;
+        }
+        else
+        {
+            _graphics.IsFullScreen = false;
+            _graphics.PreferredBackBufferWidth = _windowedSize.X;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+        }
+        _graphics.ApplyChanges();
+        Screen.FullScreen = _graphics.IsFullScreen;
+    }
+
+    private void ApplyQualityChanges()
+    {
+        int aa = QualitySettings.AntiAliasing;
+        if (aa == _antiAliasing) return;
+        _antiAliasing = aa;
+        _graphics.PreferMultiSampling = aa > 0;
+        _graphics.PreferredBackBufferWidth = GraphicsDevice.PresentationParameters.BackBufferWidth;
+        _graphics.PreferredBackBufferHeight = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        _graphics.ApplyChanges();
+    }
+
+    /// <summary>A failing desktop part is logged (a bounded number of times) instead of ending the game.</summary>
+    private void Failed(Exception e, string what)
+    {
+        if (++_hostErrors <= MaxHostErrors) Log.Error($"{what} failed: {e}");
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            Runtime.RenderHook = null;
+            _renderer?.Dispose();
+            _ui?.Dispose();
+            _audio?.Dispose();
+            _batch?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Velmora.Engine;
+
+/// <summary>
+/// Collision from a mesh. Convex: the hull of its vertices, usable on moving bodies. Not convex: the triangles
+/// themselves, for static geometry only (roads, walls); every triangle is a broad-phase proxy, so collision meshes
+/// should use few, large triangles.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    // A support map walks every vertex, so large hulls are resampled to keep contact tests cheap.
+    private const int MaxHullVertices = 256;
+
+    private Mesh? _mesh;
+    private bool _convex;
+
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set { _mesh = value; MarkShapeChanged(); }
+    }
+
+    public bool Convex
+    {
+        get => _convex;
+        set { _convex = value; MarkShapeChanged(); }
+    }
+
+    private protected override Bounds LocalBounds()
+    {
+        if (_mesh == null) return default;
+        var (min, max) = _mesh.Bounds();
+        return Bounds.FromMinMax(min, max);
+    }
+
+    internal override bool BuildShapes(in Matrix4x4 toFrame, bool onMovingBody, List<RigidBodyShape> into, out MassProperties mass)
+    {
+        mass = default;
+        if (_mesh == null || _mesh.Positions.Length == 0) return false;
+        if (_convex) return BuildHull(toFrame, into, out mass);
+        if (onMovingBody)
+        {
+            if (!WarnedUnsupported)
+            {
+                WarnedUnsupported = true;
+                Log.Warning($"MeshCollider on '{Name}' is not convex but sits on a moving body; it is ignored. Set Convex for moving meshes.");
+            }
+            return false;
+        }
+        return BuildTriangles(toFrame, into);
+    }
+
+    private bool BuildHull(in Matrix4x4 toFrame, List<RigidBodyShape> into, out MassProperties mass)
+    {
+        var unique = new HashSet<Vector3>(_mesh!.Positions);
+        var points = new List<JVector>(unique.Count);
+        foreach (var p in unique) points.Add(JitterMath.ToJ(p));
+        if (points.Count > MaxHullVertices) points = ShapeHelper.SampleHull(points, 3);
+        var hull = new PointCloudShape(points);
+        hull.CalculateMassInertia(out var inertia, out var com, out float m);
+        var inertiaMatrix = new Matrix4x4(
+            inertia.M11, inertia.M12, inertia.M13, 0,
+            inertia.M12, inertia.M22, inertia.M23, 0,
+            inertia.M13, inertia.M23, inertia.M33, 0,
+            0, 0, 0, 0);
+        mass = MassProperties.FromInertia(m, JitterMath.ToV(com), inertiaMatrix).Transformed(toFrame);
+        into.Add(new ColliderShape(this, hull, JitterMath.ToJ(toFrame.Translation), JitterMath.ToJ(toFrame)));
+        return true;
+    }
+
+    private bool BuildTriangles(in Matrix4x4 toFrame, List<RigidBodyShape> into)
+    {
+        var src = _mesh!.Positions;
+        var verts = new JVector[src.Length];
+        for (int i = 0; i < src.Length; i++) verts[i] = JitterMath.ToJ(Vector3.Transform(src[i], toFrame));
+        int count = _mesh.Indices.Length / 3 * 3;
+        var indices = new int[count];
+        Array.Copy(_mesh.Indices, indices, count);
+        var linear = toFrame;
+        linear.Translation = Vector3.Zero;
+        if (linear.GetDeterminant() < 0)
+        {
+            // A mirroring scale turns the winding inside out; swap two corners so the front stays the front.
+            for (int i = 0; i < count; i += 3) (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
+        }
+        for (int i = 0; i < count; i++)
+        {
+            if ((uint)indices[i] >= (uint)verts.Length)
+            {
+                Log.Error($"MeshCollider on '{Name}': index {indices[i]} is outside the mesh's {verts.Length} vertices.");
+                return false;
+            }
+        }
+        var mesh = new TriangleMesh(verts, indices, true);
+        int triangles = mesh.Indices.Length;
+        for (int i = 0; i < triangles; i++) into.Add(new MeshTriangleShape(this, mesh, i));
+        return triangles > 0;
+    }
+}

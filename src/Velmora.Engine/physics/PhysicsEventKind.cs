@@ -1,0 +1,3 @@
+namespace Velmora.Engine;
+
+internal enum PhysicsEventKind { TriggerEnter, TriggerExit, CollisionEnter }

@@ -1,0 +1,422 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Velmora.Engine;
+
+/// <summary>
+/// The Jitter world and everything registered in it. Components only mark themselves as changed; the scene catches
+/// up (bodies first, then colliders, then mass) right before a step or a ray cast, so the order in which a builder
+/// adds components, sets sizes and parents objects does not matter.
+/// </summary>
+internal sealed class PhysicsScene : IDisposable
+{
+    // A body sliding along a wall touches many triangles; a few solver passes more keep stacked contacts calm.
+    private const int SolverIterations = 8;
+    private const int RelaxationIterations = 4;
+    private const float PoseTolerance = 1e-4f;
+
+    private readonly ContactFilter _filter;
+    private readonly List<Collider> _staticColliders = new();
+    private readonly List<Collider> _pendingColliders = new();
+    private readonly List<Rigidbody> _pendingBodies = new();
+    private readonly List<Rigidbody> _massDirty = new();
+    private readonly Action<Arbiter> _onBegin;
+    private readonly Action<Arbiter> _onEnd;
+    private bool _syncing;
+    private int _stepIndex;
+
+    public PhysicsScene(Vector3 gravity)
+    {
+        World = new World();
+        World.AllowDeactivation = false;
+        World.SubstepCount = 1;
+        World.SolverIterations = (SolverIterations, RelaxationIterations);
+        World.Gravity = JitterMath.ToJ(gravity);
+        Triggers = new TriggerTracker();
+        Collisions = new CollisionTracker(ShapeOwners);
+        _filter = new ContactFilter(World.NarrowPhaseFilter, Triggers);
+        World.NarrowPhaseFilter = _filter;
+        World.BroadPhaseFilter = _filter;
+        _onBegin = Collisions.OnBegin;
+        _onEnd = Collisions.OnEnd;
+    }
+
+    public World World { get; }
+    public TriggerTracker Triggers { get; }
+    public CollisionTracker Collisions { get; }
+    public Dictionary<ulong, Collider> ShapeOwners { get; } = new();
+    public List<PhysicsEvent> Events { get; } = new();
+    public List<Rigidbody> Bodies { get; } = new();
+    public List<WheelCollider> Wheels { get; } = new();
+    public List<AntiRollBar> AntiRollBars { get; } = new();
+    public int StepIndex => _stepIndex;
+    public bool HasPending => _pendingColliders.Count > 0 || _pendingBodies.Count > 0 || _massDirty.Count > 0;
+
+    public void MarkDirty(Collider c)
+    {
+        if (c.Pending) return;
+        c.Pending = true;
+        _pendingColliders.Add(c);
+    }
+
+    public void MarkDirty(Rigidbody rb)
+    {
+        if (rb.Pending) return;
+        rb.Pending = true;
+        _pendingBodies.Add(rb);
+    }
+
+    /// <summary>One physics step: catch up, push, step Jitter, pull the results back.</summary>
+    public void Step(float dt)
+    {
+        Sync();
+        PollTransforms();
+        Sync();
+        foreach (var rb in Bodies) rb.BeginStep(dt);
+        WheelSolver.Step(this, dt);
+        _stepIndex++;
+        Triggers.BeginStep(_stepIndex);
+        Collisions.BeginStep(_stepIndex);
+        World.Step(dt, false);
+        foreach (var rb in Bodies)
+        {
+            rb.EndStep(dt);
+            foreach (var c in rb.Colliders) c.SyncedVersion = c.Transform.Version;
+        }
+        Triggers.EndStep(Events);
+        Collisions.EndStep(Events);
+    }
+
+    /// <summary>Brings the world in line with the components that changed since the last call.</summary>
+    public void Sync()
+    {
+        if (_syncing || !HasPending) return;
+        _syncing = true;
+        try
+        {
+            for (int i = 0; i < _pendingBodies.Count; i++)
+            {
+                var rb = _pendingBodies[i];
+                rb.Pending = false;
+                bool want = rb.WantsWorld;
+                if (want && rb.J == null) AddBody(rb);
+                else if (!want && rb.J != null) RemoveBody(rb);
+                else if (want && rb.MassDirty) QueueMass(rb);
+            }
+            _pendingBodies.Clear();
+            for (int i = 0; i < _pendingColliders.Count; i++)
+            {
+                var c = _pendingColliders[i];
+                c.Pending = false;
+                SyncCollider(c);
+            }
+            _pendingColliders.Clear();
+            foreach (var rb in _massDirty) RebuildMass(rb);
+            _massDirty.Clear();
+        }
+        finally
+        {
+            _syncing = false;
+        }
+    }
+
+    /// <summary>The body a collider belongs to: the nearest live one on its object or above.</summary>
+    public static Rigidbody? FindOwnerBody(Collider c, bool requireInWorld)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Rigidbody rb || !rb.WantsWorld) continue;
+                return !requireInWorld || rb.J != null ? rb : null;
+            }
+        }
+        return null;
+    }
+
+    private void SyncCollider(Collider c)
+    {
+        if (!c.WantsWorld)
+        {
+            Unregister(c);
+            return;
+        }
+        var owner = FindOwnerBody(c, requireInWorld: false);
+        if (owner != null && owner.J == null)
+        {
+            // Its body is not awake yet; it collects this collider when it enters the world.
+            Unregister(c);
+            return;
+        }
+        if (c.Registered && c.Body == owner && !c.ShapeDirty) return;
+        Unregister(c);
+        c.ShapeDirty = false;
+        Register(c, owner);
+    }
+
+    private void Register(Collider c, Rigidbody? body)
+    {
+        var frameOwner = body != null ? body.Transform : c.Transform;
+        var toFrame = c.Transform.LocalToWorldMatrix * JitterMath.InverseFrame(frameOwner.Position, frameOwner.Rotation);
+        c.Shapes.Clear();
+        bool built;
+        MassProperties mass;
+        try
+        {
+            built = c.BuildShapes(toFrame, body != null, c.Shapes, out mass);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.Name}' could not be built: {e.Message}");
+            c.Shapes.Clear();
+            return;
+        }
+        if (!built || c.Shapes.Count == 0)
+        {
+            c.Shapes.Clear();
+            return;
+        }
+        c.BuiltPose = toFrame;
+        c.MassInFrame = mass;
+        c.SyncedVersion = c.Transform.Version;
+        c.Registered = true;
+        foreach (var s in c.Shapes) ShapeOwners[s.ShapeId] = c;
+        if (body != null)
+        {
+            c.Body = body;
+            body.Colliders.Add(c);
+            body.ShapesDirty = true;
+            QueueMass(body);
+            return;
+        }
+        var sb = World.CreateRigidBody();
+        sb.Tag = c;
+        sb.MotionType = MotionType.Static;
+        sb.Position = JitterMath.ToJ(c.Transform.Position);
+        sb.Orientation = JitterMath.ToJ(c.Transform.Rotation);
+        sb.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        RestProxies(c);
+        c.StaticBody = sb;
+        _staticColliders.Add(c);
+    }
+
+    private void Unregister(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        Triggers.Forget(c, Events);
+        Collisions.Forget(c);
+        foreach (var s in c.Shapes) ShapeOwners.Remove(s.ShapeId);
+        if (c.Body != null)
+        {
+            var body = c.Body;
+            c.Body = null;
+            body.Colliders.Remove(c);
+            if (body.J != null)
+            {
+                foreach (var s in c.Shapes)
+                    if (s.RigidBody == body.J) body.J.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                QueueMass(body);
+            }
+        }
+        else if (c.StaticBody != null)
+        {
+            World.Remove(c.StaticBody);
+            c.StaticBody = null;
+            _staticColliders.Remove(c);
+        }
+        c.Shapes.Clear();
+    }
+
+    private void AddBody(Rigidbody rb)
+    {
+        var j = World.CreateRigidBody();
+        rb.Attach(j);
+        j.BeginCollide += _onBegin;
+        j.EndCollide += _onEnd;
+        Bodies.Add(rb);
+        rb.ShapesDirty = true;
+        QueueMass(rb);
+        // Colliders below may be static now, or waiting for this body; either way they look again.
+        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>(includeInactive: true)) MarkDirty(c);
+    }
+
+    private void RemoveBody(Rigidbody rb)
+    {
+        var j = rb.J!;
+        for (int i = rb.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = rb.Colliders[i];
+            Unregister(c);
+            MarkDirty(c);
+        }
+        rb.Colliders.Clear();
+        j.BeginCollide -= _onBegin;
+        j.EndCollide -= _onEnd;
+        rb.Detach();
+        World.Remove(j);
+        Bodies.Remove(rb);
+        _massDirty.Remove(rb);
+    }
+
+    private void QueueMass(Rigidbody rb)
+    {
+        if (rb.J == null) return;
+        rb.MassDirty = true;
+        if (!_massDirty.Contains(rb)) _massDirty.Add(rb);
+    }
+
+    /// <summary>Mass, centre of mass and inertia from the body's solid colliders; re-places shapes if the centre moved.</summary>
+    private void RebuildMass(Rigidbody rb)
+    {
+        var j = rb.J;
+        if (j == null) return;
+        rb.MassDirty = false;
+        var total = new MassProperties();
+        foreach (var c in rb.Colliders)
+            if (!c.IsTrigger) total.Add(c.MassInFrame);
+        rb.AutoComLocal = total.Centre;
+        var com = rb.HasCustomCom ? rb.CenterOfMass : rb.AutoComLocal;
+        bool comMoved = Vector3.DistanceSquared(com, rb.ComLocal) > 1e-12f;
+        if (rb.ShapesDirty || comMoved)
+        {
+            rb.ShapesDirty = false;
+            // Jitter drops the body's contacts with the shapes, without telling anyone.
+            foreach (var c in rb.Colliders) Collisions.Forget(c);
+            j.ClearShapes(MassInertiaUpdateMode.Preserve);
+            rb.ShapeScratch.Clear();
+            var shift = JitterMath.ToJ(com);
+            foreach (var c in rb.Colliders)
+            {
+                foreach (var s in c.Shapes)
+                {
+                    if (s is ColliderShape cs) cs.Translation = cs.OriginOffset - shift;
+                    rb.ShapeScratch.Add(s);
+                }
+            }
+            rb.ComLocal = com;
+            if (rb.ShapeScratch.Count > 0) j.AddShapes(rb.ShapeScratch, MassInertiaUpdateMode.Preserve);
+            rb.ShapeScratch.Clear();
+            rb.TeleportFromTransform();
+        }
+        Matrix4x4 inertia;
+        if (total.Mass > 1e-9f)
+        {
+            inertia = total.InertiaAbout(com, rb.Mass);
+        }
+        else
+        {
+            // No solid colliders: behave like a small ball of the body's mass.
+            float i = 0.4f * rb.Mass * 0.25f;
+            inertia = Matrix4x4.CreateScale(i);
+            inertia.M44 = 0;
+        }
+        rb.ApplyMass(inertia);
+        if (rb.EnteringWorld)
+        {
+            rb.EnteringWorld = false;
+            rb.ApplyStoredVelocity();
+        }
+    }
+
+    /// <summary>Picks up transforms that game code moved since the last step.</summary>
+    private void PollTransforms()
+    {
+        foreach (var rb in Bodies)
+        {
+            if (rb.Transform.Version != rb.SyncedVersion) rb.TeleportFromTransform();
+            var frame = rb.Transform;
+            Matrix4x4 inverse = default;
+            bool haveInverse = false;
+            foreach (var c in rb.Colliders)
+            {
+                if (c.Transform.Version == c.SyncedVersion) continue;
+                c.SyncedVersion = c.Transform.Version;
+                if (!haveInverse)
+                {
+                    inverse = JitterMath.InverseFrame(frame.Position, frame.Rotation);
+                    haveInverse = true;
+                }
+                var rel = c.Transform.LocalToWorldMatrix * inverse;
+                if (!SamePose(rel, c.BuiltPose) || FindOwnerBody(c, requireInWorld: false) != rb)
+                {
+                    c.ShapeDirty = true;
+                    MarkDirty(c);
+                }
+            }
+        }
+        for (int i = 0; i < _staticColliders.Count; i++)
+        {
+            var c = _staticColliders[i];
+            if (c.Transform.Version == c.SyncedVersion) continue;
+            c.SyncedVersion = c.Transform.Version;
+            var t = c.Transform;
+            var rel = t.LocalToWorldMatrix * JitterMath.InverseFrame(t.Position, t.Rotation);
+            if (!SamePose(rel, c.BuiltPose) || FindOwnerBody(c, requireInWorld: false) != null)
+            {
+                c.ShapeDirty = true;
+                MarkDirty(c);
+                continue;
+            }
+            var sb = c.StaticBody!;
+            sb.Position = JitterMath.ToJ(t.Position);
+            sb.Orientation = JitterMath.ToJ(t.Rotation);
+            foreach (var s in c.Shapes) World.DynamicTree.Update(s);
+            RestProxies(c);
+        }
+    }
+
+    /// <summary>
+    /// Static shapes never move, so the broad phase need not re-check them every step; with a 20,000-triangle road
+    /// that check alone would cost more than the whole rest of the step.
+    /// </summary>
+    private void RestProxies(Collider c)
+    {
+        var tree = World.DynamicTree;
+        foreach (var s in c.Shapes)
+            if (tree.IsActive(s)) tree.DeactivateProxy(s);
+    }
+
+    private static bool SamePose(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        return MathF.Abs(a.M11 - b.M11) < PoseTolerance && MathF.Abs(a.M12 - b.M12) < PoseTolerance && MathF.Abs(a.M13 - b.M13) < PoseTolerance
+            && MathF.Abs(a.M21 - b.M21) < PoseTolerance && MathF.Abs(a.M22 - b.M22) < PoseTolerance && MathF.Abs(a.M23 - b.M23) < PoseTolerance
+            && MathF.Abs(a.M31 - b.M31) < PoseTolerance && MathF.Abs(a.M32 - b.M32) < PoseTolerance && MathF.Abs(a.M33 - b.M33) < PoseTolerance
+            && MathF.Abs(a.M41 - b.M41) < PoseTolerance && MathF.Abs(a.M42 - b.M42) < PoseTolerance && MathF.Abs(a.M43 - b.M43) < PoseTolerance;
+    }
+
+    /// <summary>Lets go of the world; components still holding a reference see themselves as unregistered.</summary>
+    public void Dispose()
+    {
+        Triggers.Clear();
+        Collisions.Clear();
+        Events.Clear();
+        foreach (var rb in Bodies)
+        {
+            foreach (var c in rb.Colliders) Forget(c);
+            rb.Colliders.Clear();
+            rb.Detach();
+            rb.Pending = false;
+        }
+        foreach (var c in _staticColliders) Forget(c);
+        foreach (var c in _pendingColliders) c.Pending = false;
+        foreach (var rb in _pendingBodies) rb.Pending = false;
+        Bodies.Clear();
+        _staticColliders.Clear();
+        World.Dispose();
+    }
+
+    private static void Forget(Collider c)
+    {
+        c.Registered = false;
+        c.Pending = false;
+        c.Body = null;
+        c.StaticBody = null;
+        c.Shapes.Clear();
+    }
+}

@@ -1,0 +1,259 @@
+using System.Numerics;
+
+namespace Velmora.Engine;
+
+/// <summary>
+/// The wheel model, run inside the physics step before Jitter's: every suspension ray first, then the anti-roll
+/// bars, then each wheel's suspension and tyre impulses straight into its body's velocity, one wheel after the
+/// other so each sees what the previous ones did.
+/// </summary>
+internal static class WheelSolver
+{
+    // The wheel spin is stiffly coupled to the ground through the slip curve; sub-steps keep it from ringing.
+    private const int SpinSubsteps = 8;
+
+    // Below this speed the slip ratio and angle are measured against this speed instead, which turns the tyre into
+    // a damped grip model: slips stay finite and a standing car stays standing.
+    private const float LowSpeed = 3f;
+
+    // Rolling resistance, fading out above LowSpeed: it brings a coasting car to rest instead of letting it creep,
+    // and leaves the top speed entirely to the body's drag.
+    private const float RollingResistance = 0.015f;
+
+    private const float MaxSpin = 3000f;
+
+    public static void Step(PhysicsScene scene, float dt)
+    {
+        var wheels = scene.Wheels;
+        if (wheels.Count == 0) return;
+        for (int i = 0; i < wheels.Count; i++) Prepare(wheels[i]);
+        var bars = scene.AntiRollBars;
+        for (int i = 0; i < bars.Count; i++) ApplyBar(bars[i]);
+        for (int i = 0; i < wheels.Count; i++) Solve(wheels[i], dt);
+    }
+
+    private static void Prepare(WheelCollider w)
+    {
+        w.Active = false;
+        w.AntiRollForce = 0f;
+        var rb = w.Body;
+        if (rb == null || rb.J == null || !rb.WantsWorld) rb = w.Body = FindBody(w);
+        if (rb == null)
+        {
+            w.Grounded = false;
+            return;
+        }
+        w.Active = true;
+        var t = w.Transform;
+        var rot = t.Rotation;
+        w.Mount = t.Position;
+        w.Up = Vector3.Transform(Vector3.UnitY, rot);
+        float steer = w.SteerAngle * Mathf.Deg2Rad;
+        w.Forward = Vector3.Transform(new Vector3(MathF.Sin(steer), 0f, MathF.Cos(steer)), rot);
+        float length = w.SuspensionDistance + w.Radius;
+        if (Physics.CastRay(w.Mount, -w.Up, length, w.LayerMask, false, rb, out var hit))
+        {
+            float compression = length - hit.Distance;
+            w.Grounded = true;
+            w.BottomedOut = compression > w.SuspensionDistance;
+            w.Compression = MathF.Min(compression, w.SuspensionDistance);
+            w.Hit.Collider = hit.Collider;
+            w.Hit.Point = hit.Point;
+            w.Hit.Normal = hit.Normal.LengthSquared() > 1e-12f ? Vector3.Normalize(hit.Normal) : w.Up;
+        }
+        else
+        {
+            w.Grounded = false;
+            w.BottomedOut = false;
+            w.Compression = 0f;
+        }
+    }
+
+    private static Rigidbody? FindBody(WheelCollider w)
+    {
+        for (var t = w.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && rb.WantsWorld) return rb.J != null ? rb : null;
+        }
+        return null;
+    }
+
+    private static void ApplyBar(AntiRollBar bar)
+    {
+        var l = bar.Left;
+        var r = bar.Right;
+        if (!bar.IsActiveAndEnabled || l == null || r == null || !l.Active || !r.Active) return;
+        float force = bar.Stiffness * ((l.Grounded ? l.Compression : 0f) - (r.Grounded ? r.Compression : 0f));
+        if (l.Grounded) l.AntiRollForce += force;
+        if (r.Grounded) r.AntiRollForce -= force;
+    }
+
+    private static void Solve(WheelCollider w, float dt)
+    {
+        if (!w.Active) return;
+        var rb = w.Body!;
+        if (!w.Grounded || !rb.IsDynamic)
+        {
+            ClearHitForces(w);
+            if (w.Grounded)
+            {
+                // A body moved by hand (kinematic) just rolls its wheels along.
+                var v = rb.GetPointVelocity(w.Hit.Point);
+                w.AngularVelocity = Vector3.Dot(v, w.Forward) / w.Radius;
+            }
+            else
+            {
+                FreeSpin(w, dt);
+            }
+            Advance(w, dt);
+            return;
+        }
+
+        var p = w.Hit.Point;
+        var n = w.Hit.Normal;
+        var up = w.Up;
+        var r = p - JitterMath.ToV(rb.J!.Position);
+        var ground = w.Hit.Collider?.Body;
+        if (ground != null && (ground == rb || ground.J == null)) ground = null;
+        bool groundDynamic = ground != null && ground.IsDynamic;
+        var rg = groundDynamic ? p - JitterMath.ToV(ground!.J!.Position) : Vector3.Zero;
+
+        // Suspension: spring about the target position, damper on the compression speed.
+        var vRel = RelativeVelocity(rb, ground, p);
+        float compressionSpeed = -Vector3.Dot(vRel, up);
+        float kUp = rb.InverseEffectiveMass(r, up) + (groundDynamic ? ground!.InverseEffectiveMass(rg, up) : 0f);
+        float spring = w.Spring * (w.Compression - w.TargetPosition * w.SuspensionDistance);
+        float damper = w.Damper * compressionSpeed;
+        // A damper stiffer than the step can resolve would flip the motion each step; cap it at stopping it.
+        float stop = MathF.Abs(compressionSpeed) / (kUp * dt);
+        damper = Math.Clamp(damper, -stop, stop);
+        float force = spring + damper + w.AntiRollForce;
+        if (w.BottomedOut && compressionSpeed > 0f) force = MathF.Max(force, compressionSpeed / (kUp * dt));
+        force = MathF.Max(force, 0f);
+        var suspension = up * (force * dt);
+        rb.ApplyImpulseNow(suspension, p);
+        if (groundDynamic) ground!.ApplyImpulseNow(-suspension, p);
+        w.Hit.Force = force;
+
+        // Tyre: slip along and across the rolling direction on the ground plane.
+        var fwd = w.Forward - n * Vector3.Dot(w.Forward, n);
+        if (fwd.LengthSquared() < 1e-8f)
+        {
+            FreeSpin(w, dt);
+            Advance(w, dt);
+            return;
+        }
+        fwd = Vector3.Normalize(fwd);
+        var side = Vector3.Cross(n, fwd);
+        w.Hit.ForwardDir = fwd;
+        w.Hit.SidewaysDir = side;
+
+        float load = MathF.Max(0f, force + w.ExtraLoad);
+        vRel = RelativeVelocity(rb, ground, p);
+        float vLong = Vector3.Dot(vRel, fwd);
+        float vLat = Vector3.Dot(vRel, side);
+        float kLong = rb.InverseEffectiveMass(r, fwd) + (groundDynamic ? ground!.InverseEffectiveMass(rg, fwd) : 0f);
+        float kLat = rb.InverseEffectiveMass(r, side) + (groundDynamic ? ground!.InverseEffectiveMass(rg, side) : 0f);
+        var fc = w.ForwardFriction;
+        var sc = w.SidewaysFriction;
+        float fxMax = load * fc.PeakValue;
+        float fyMax = load * sc.PeakValue;
+
+        float radius = w.Radius;
+        float inertia = w.SpinInertia;
+        float h = dt / SpinSubsteps;
+        float rimInv = radius * radius / inertia;
+        float omega = w.AngularVelocity;
+        float motor = float.IsFinite(w.MotorTorque) ? w.MotorTorque : 0f;
+        float brake = float.IsFinite(w.BrakeTorque) ? MathF.Max(0f, w.BrakeTorque) : 0f;
+        float damping = 1f / (1f + w.WheelDampingRate * h / inertia);
+        float jx = 0f, jy = 0f, slip = 0f, slipAngle = 0f;
+        for (int i = 0; i < SpinSubsteps; i++)
+        {
+            omega += motor * h / inertia;
+            float s = omega * radius - vLong;
+            float reference = MathF.Max(MathF.Abs(vLong), LowSpeed);
+            slip = s / reference;
+            slipAngle = MathF.Atan(vLat / reference);
+            float fx = fc.Evaluate(slip) * load;
+            float fy = -sc.Evaluate(slipAngle) * load;
+            // Grip never pushes past zero slip within a sub-step: that is what keeps the stiff curve stable.
+            float fxStop = MathF.Abs(s) / (h * (rimInv + kLong));
+            float fyStop = MathF.Abs(vLat) / (h * kLat);
+            fx = Math.Clamp(fx, -fxStop, fxStop);
+            fy = Math.Clamp(fy, -fyStop, fyStop);
+            // Driving or braking and cornering share one budget of grip.
+            if (fxMax > 0f && fyMax > 0f)
+            {
+                float ex = fx / fxMax, ey = fy / fyMax;
+                float e = ex * ex + ey * ey;
+                if (e > 1f)
+                {
+                    float scale = 1f / MathF.Sqrt(e);
+                    fx *= scale;
+                    fy *= scale;
+                }
+            }
+            else
+            {
+                if (fxMax <= 0f) fx = 0f;
+                if (fyMax <= 0f) fy = 0f;
+            }
+            omega -= fx * radius * h / inertia;
+            vLong += fx * h * kLong;
+            vLat += fy * h * kLat;
+            jx += fx * h;
+            jy += fy * h;
+            float roll = RollingResistance * load * radius * MathF.Max(0f, 1f - MathF.Abs(omega * radius) / LowSpeed);
+            omega = Resist(omega, (brake + roll) * h / inertia);
+            omega *= damping;
+        }
+        w.AngularVelocity = Math.Clamp(omega, -MaxSpin, MaxSpin);
+        w.Hit.ForwardSlip = slip;
+        w.Hit.SidewaysSlip = slipAngle;
+        var tyre = fwd * jx + side * jy;
+        rb.ApplyImpulseNow(tyre, p);
+        if (groundDynamic) ground!.ApplyImpulseNow(-tyre, p);
+        Advance(w, dt);
+    }
+
+    private static Vector3 RelativeVelocity(Rigidbody rb, Rigidbody? ground, in Vector3 p)
+    {
+        var v = rb.GetPointVelocity(p);
+        return ground != null ? v - ground.GetPointVelocity(p) : v;
+    }
+
+    /// <summary>A torque that opposes the spin: it can bring the wheel to rest but never turn it the other way.</summary>
+    private static float Resist(float omega, float step) =>
+        MathF.Abs(omega) <= step ? 0f : omega - MathF.CopySign(step, omega);
+
+    private static void FreeSpin(WheelCollider w, float dt)
+    {
+        float inertia = w.SpinInertia;
+        float motor = float.IsFinite(w.MotorTorque) ? w.MotorTorque : 0f;
+        float brake = float.IsFinite(w.BrakeTorque) ? MathF.Max(0f, w.BrakeTorque) : 0f;
+        float omega = w.AngularVelocity + motor * dt / inertia;
+        omega = Resist(omega, brake * dt / inertia);
+        omega /= 1f + w.WheelDampingRate * dt / inertia;
+        w.AngularVelocity = Math.Clamp(omega, -MaxSpin, MaxSpin);
+    }
+
+    private static void ClearHitForces(WheelCollider w)
+    {
+        w.Hit.Force = 0f;
+        w.Hit.ForwardSlip = 0f;
+        w.Hit.SidewaysSlip = 0f;
+        w.Hit.ForwardDir = w.Forward;
+        w.Hit.SidewaysDir = Vector3.Cross(w.Up, w.Forward);
+    }
+
+    private static void Advance(WheelCollider w, float dt)
+    {
+        float a = w.SpinAngle + w.AngularVelocity * dt;
+        const float TwoPi = 2f * MathF.PI;
+        if (a > TwoPi || a < -TwoPi) a %= TwoPi;
+        w.SpinAngle = a;
+    }
+}

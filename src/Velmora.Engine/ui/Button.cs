@@ -1,0 +1,13 @@
+namespace Velmora.Engine;
+
+/// <summary>A widget that runs its listeners when clicked (pressed and released over it).</summary>
+public class Button : Selectable, IPointerClickHandler
+{
+    public UiEvent OnClick { get; } = new();
+
+    public virtual void OnPointerClick(PointerEventData eventData)
+    {
+        if (!IsInteractable()) return;
+        OnClick.Invoke();
+    }
+}

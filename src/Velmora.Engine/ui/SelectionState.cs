@@ -1,0 +1,3 @@
+namespace Velmora.Engine;
+
+public enum SelectionState { Normal, Highlighted, Pressed, Disabled }

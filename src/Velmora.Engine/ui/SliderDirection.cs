@@ -1,0 +1,3 @@
+namespace Velmora.Engine;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

@@ -1,0 +1,18 @@
+using Velmora.Engine;
+
+namespace Velmora.Game;
+
+/// <summary>Registers the game's scenes and resources with the engine. Runs once per program run (and per test).</summary>
+public static class GameSetup
+{
+    /// <summary>Where a run starts when no --scene is given.</summary>
+    public const string DefaultScene = EscenaPresentacion.Nombre;
+
+    public static void Register()
+    {
+        RecursosPredeterminados.Registrar();
+        SceneManager.Register(EscenaPresentacion.Nombre, EscenaPresentacion.Construir);
+        SceneManager.Register(EscenaMenuPrincipal.Nombre, EscenaMenuPrincipal.Construir);
+        SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
+    }
+}

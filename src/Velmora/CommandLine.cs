@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace Velmora;
+
+/// <summary>Parses the command line. Anything it does not know is an error, never silently ignored.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        "usage: velmora [--scene NAME] [--mode M --circuit C --laps N] [--autopilot]\n" +
+        "               [--frames N | --seconds S] [--screenshot FILE] [--headless]\n" +
+        "               [--seed S] [--data-dir DIR] [--record FILE] [--fullscreen] [--help]\n" +
+        "  --scene NAME       start in this scene instead of the presentation screen\n" +
+        "  --mode M           session mode, by number or name (with --circuit and --laps)\n" +
+        "  --circuit C        circuit index 0..19\n" +
+        "  --laps N           laps of the session\n" +
+        "  --autopilot        the reference driver drives the player's car\n" +
+        "  --frames N         quit after N frames\n" +
+        "  --seconds S        quit after S seconds of game time\n" +
+        "  --screenshot FILE  save a PNG of the last frame (needs a window)\n" +
+        "  --headless         no window, no sound: a fixed 1/60 s step as fast as the CPU allows\n" +
+        "  --seed S           seed of the random numbers, so a run can be replayed\n" +
+        "  --data-dir DIR     folder for settings, pictures and the log\n" +
+        "  --record FILE      write a JSON report of the run at exit\n" +
+        "  --fullscreen       start in full screen (F11 toggles)\n";
+
+    /// <summary>Returns the options, or null with a message for the player.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--headless": o = o with { Headless = true }; break;
+                case "--autopilot": o = o with { Autopilot = true }; break;
+                case "--fullscreen": o = o with { FullScreen = true }; break;
+                case "--scene":
+                    if (Value() is not { Length: > 0 } scene) return Fail(out error, "--scene needs a scene name");
+                    o = o with { Scene = scene };
+                    break;
+                case "--mode":
+                    if (Value() is not { Length: > 0 } mode) return Fail(out error, "--mode needs a mode (number or name)");
+                    o = o with { Mode = mode };
+                    break;
+                case "--circuit":
+                    if (!TryInt(Value(), out int c)) return Fail(out error, "--circuit needs a whole number (0..19)");
+                    o = o with { Circuit = c };
+                    break;
+                case "--laps":
+                    if (!TryInt(Value(), out int laps)) return Fail(out error, "--laps needs a whole number");
+                    o = o with { Laps = laps };
+                    break;
+                case "--frames":
+                    if (!long.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out long f) || f <= 0)
+                        return Fail(out error, "--frames needs a positive whole number");
+                    o = o with { Frames = f };
+                    break;
+                case "--seconds":
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !(s > 0) || double.IsInfinity(s))
+                        return Fail(out error, "--seconds needs a positive number");
+                    o = o with { Seconds = s };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { Length: > 0 } shot) return Fail(out error, "--screenshot needs a file name");
+                    o = o with { Screenshot = shot };
+                    break;
+                case "--seed":
+                    if (!TryInt(Value(), out int seed)) return Fail(out error, "--seed needs a whole number");
+                    o = o with { Seed = seed };
+                    break;
+                case "--data-dir":
+                    if (Value() is not { Length: > 0 } dir) return Fail(out error, "--data-dir needs a folder");
+                    o = o with { DataDir = dir };
+                    break;
+                case "--record":
+                    if (Value() is not { Length: > 0 } rec) return Fail(out error, "--record needs a file name");
+                    o = o with { Record = rec };
+                    break;
+                default:
+                    return Fail(out error, $"unknown option '{a}'");
+            }
+        }
+        if (o.Frames != null && o.Seconds != null) return Fail(out error, "--frames and --seconds cannot be used together");
+        if (o.Headless && o.Screenshot != null) return Fail(out error, "--screenshot needs a window; drop --headless");
+        return o;
+    }
+
+    private static bool TryInt(string? s, out int v) =>
+        int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v);
+
+    private static LaunchOptions? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+}

@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using Velmora.Engine;
+using Velmora.Engine.Desktop;
+using Velmora.Game;
+
+namespace Velmora;
+
+/// <summary>
+/// Starts a run from launch options: data folder, log, settings, seed, scenes; then either the window or the
+/// headless loop. Tests call <see cref="RunHeadless"/> directly instead of starting a process.
+/// </summary>
+public static class GameRunner
+{
+    public const int ExitOk = 0;
+    public const int ExitUsage = 2;
+    public const int ExitNoWindow = 3;
+
+    public const float HeadlessStep = 1f / 60f;
+
+    /// <summary>Prepares the engine and the game for a run. Returns the scene to start in, or null with an error.</summary>
+    public static string? Prepare(LaunchOptions o, out int seed, out string? error)
+    {
+        error = null;
+        Application.PersistentDataPath = Path.GetFullPath(o.DataDir ?? DataFolder.Default());
+        Application.IsHeadless = o.Headless;
+        try
+        {
+            Directory.CreateDirectory(Application.PersistentDataPath);
+        }
+        catch (Exception e)
+        {
+            error = $"cannot use the data folder {Application.PersistentDataPath}: {e.Message}";
+            seed = 0;
+            return null;
+        }
+        Log.OpenFile(Path.Combine(Application.PersistentDataPath, "velmora.log"));
+        SettingsStore.Open(Path.Combine(Application.PersistentDataPath, "settings.json"));
+        seed = o.Seed ?? Environment.TickCount;
+        Rng.Seed(seed);
+
+        GameSetup.Register();
+        string scene = o.Scene ?? GameSetup.DefaultScene;
+        if (!SceneManager.IsRegistered(scene))
+        {
+            error = $"unknown scene '{scene}'. Scenes: {string.Join(", ", SceneManager.RegisteredScenes.OrderBy(s => s))}";
+            return null;
+        }
+        if (o.Mode != null || o.Circuit != null || o.Laps != null || o.Autopilot)
+            Log.Warning("--mode, --circuit, --laps and --autopilot have no session to set up yet; ignored.");
+        Log.Info($"Velmora starting: scene {scene}, seed {seed}, data {Application.PersistentDataPath}{(o.Headless ? ", headless" : "")}");
+        return scene;
+    }
+
+    /// <summary>Runs without a window at a fixed 1/60 s step until the frame or time limit, or a quit.</summary>
+    public static RunReport RunHeadless(LaunchOptions o, string scene, int seed)
+    {
+        var report = new RunReport(o, scene, seed);
+        SceneManager.LoadSceneNow(scene);
+        var sw = new Stopwatch();
+        long limitFrames = o.Frames ?? long.MaxValue;
+        report.Ended = "quit";
+        while (true)
+        {
+            if (Time.FrameCount >= limitFrames) { report.Ended = "frames"; break; }
+            if (o.Seconds is double s && Time.Now >= s - 1e-6) { report.Ended = "seconds"; break; }
+            if (Application.QuitRequested) break;
+            sw.Restart();
+            Runtime.Frame(HeadlessStep);
+            report.AddFrame(sw.Elapsed.TotalMilliseconds);
+        }
+        return report;
+    }
+
+    /// <summary>The whole program: parse, prepare, run, report. Returns the exit code.</summary>
+    public static int Launch(string[] args)
+    {
+        var o = CommandLine.Parse(args, out var parseError);
+        if (o == null)
+        {
+            Console.Error.WriteLine($"velmora: {parseError}");
+            Console.Error.Write(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (o.Help)
+        {
+            Console.Write(CommandLine.Usage);
+            return ExitOk;
+        }
+        var scene = Prepare(o, out int seed, out var error);
+        if (scene == null)
+        {
+            Console.Error.WriteLine($"velmora: {error}");
+            return ExitUsage;
+        }
+
+        int code;
+        RunReport report;
+        if (o.Headless)
+        {
+            report = RunHeadless(o, scene, seed);
+            Application.NotifyQuitting();
+            code = Application.ExitCode ?? ExitOk;
+        }
+        else
+        {
+            report = new RunReport(o, scene, seed);
+            var host = new HostOptions
+            {
+                FullScreen = o.FullScreen,
+                Frames = o.Frames,
+                Seconds = o.Seconds,
+                ScreenshotPath = o.Screenshot,
+                OnStart = () => SceneManager.LoadSceneNow(scene),
+                OnFrameTime = report.AddFrame,
+            };
+            code = DesktopHost.Run(host);
+            report.Ended = o.Frames != null && Time.FrameCount >= o.Frames ? "frames"
+                : o.Seconds != null && Time.Now >= o.Seconds ? "seconds" : "quit";
+        }
+        if (o.Record != null) report.Write(o.Record);
+        SettingsStore.Save();
+        Log.CloseFile();
+        return code;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Velmora.Engine;
+using Velmora.Game;
+
+namespace Velmora;
+
+/// <summary>Collects frame costs during a run and writes the JSON report asked for with --record.</summary>
+public sealed class RunReport
+{
+    private readonly List<double> _frameMs = new(4096);
+    private readonly Stopwatch _wall = Stopwatch.StartNew();
+
+    public RunReport(LaunchOptions options, string scene, int seed)
+    {
+        Options = options;
+        Scene = scene;
+        Seed = seed;
+    }
+
+    public LaunchOptions Options { get; }
+    public string Scene { get; }
+    public int Seed { get; }
+    public string Ended { get; set; } = "quit";
+
+    public void AddFrame(double ms) => _frameMs.Add(ms);
+
+    public JsonObject Build()
+    {
+        var sorted = _frameMs.ToArray();
+        Array.Sort(sorted);
+        double Pct(double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
+        var o = new JsonObject
+        {
+            ["scene"] = SceneManager.ActiveScene.Name is { Length: > 0 } n ? n : Scene,
+            ["start_scene"] = Scene,
+            ["seed"] = Seed,
+            ["headless"] = Options.Headless,
+            ["sim_seconds"] = Math.Round(Time.Now, 3),
+            ["frames"] = Time.FrameCount,
+            ["wall_seconds"] = Math.Round(_wall.Elapsed.TotalSeconds, 3),
+            ["frame_ms"] = new JsonObject
+            {
+                ["median"] = Math.Round(Pct(0.5), 3),
+                ["p99"] = Math.Round(Pct(0.99), 3),
+                ["max"] = Math.Round(sorted.Length == 0 ? 0 : sorted[^1], 3),
+            },
+            ["fps"] = _wall.Elapsed.TotalSeconds > 0 ? Math.Round(Time.FrameCount / _wall.Elapsed.TotalSeconds, 1) : 0,
+            ["ended"] = Ended,
+            ["errors"] = Log.ErrorCount,
+            ["warnings"] = Log.WarningCount,
+        };
+        GameReport.Fill(o);
+        return o;
+    }
+
+    public void Write(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllText(path, Build().ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Could not write the report to {path}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using static Velmora.Engine.Tests.PhysicsTests.PhysicsFixtures;
+
+namespace Velmora.Engine.Tests.PhysicsTests;
+
+public sealed class TriggerTests : IDisposable
+{
+    public TriggerTests() => Runtime.Reset();
+    public void Dispose() => Runtime.Reset();
+
+    private sealed class TriggerLog : Component
+    {
+        public readonly List<string> Events = new();
+        protected internal override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Name);
+        protected internal override void OnTriggerExit(Collider other) => Events.Add("exit " + other.Name);
+    }
+
+    /// <summary>A checkpoint gate across the +Z axis and a body gliding through it along +Z.</summary>
+    private static (TriggerLog Gate, TriggerLog Body, Rigidbody Rb) Pass(float speed = 10f)
+    {
+        var gate = StaticBox(new Vector3(0f, 1f, 10f), new Vector3(6f, 2f, 1f), "Checkpoint");
+        gate.IsTrigger = true;
+        var gateLog = gate.GameObject.AddComponent<TriggerLog>();
+        var rb = DynamicBox(new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 2f), 100f, "Car");
+        rb.UseGravity = false;
+        rb.Velocity = new Vector3(0f, 0f, speed);
+        return (gateLog, rb.GameObject.AddComponent<TriggerLog>(), rb);
+    }
+
+    [Fact]
+    public void BodyPassingAStaticTriggerEntersAndExitsOnceOnBothSides()
+    {
+        var (gate, body, rb) = Pass();
+
+        RunSeconds(2.5f);
+
+        Assert.Equal(new[] { "enter Car", "exit Car" }, gate.Events);
+        Assert.Equal(new[] { "enter Checkpoint", "exit Checkpoint" }, body.Events);
+        Assert.Equal(10f, rb.Velocity.Z, 1e-3f);
+    }
+
+    [Fact]
+    public void CompoundBodyEntersOnceAndTheTriggersObjectSeesTheBodysCollider()
+    {
+        var (gate, body, rb) = Pass();
+        var nose = new GameObject("Nose", rb.Transform);
+        nose.Transform.LocalPosition = new Vector3(0f, 0f, 1.5f);
+        nose.AddComponent<BoxCollider>();
+
+        RunSeconds(2.5f);
+
+        Assert.Equal(2, gate.Events.Count);
+        Assert.StartsWith("enter ", gate.Events[0]);
+        Assert.Equal(new[] { "enter Checkpoint", "exit Checkpoint" }, body.Events);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LeavingTheWorldInsideATriggerEndsTheOverlap(bool destroy)
+    {
+        var (gate, _, rb) = Pass(speed: 0f);
+        rb.Transform.Position = new Vector3(0f, 1f, 10f);
+        RunSeconds(0.2f);
+        Assert.Equal(new[] { "enter Car" }, gate.Events);
+
+        if (destroy) GameObject.Destroy(rb.GameObject);
+        else rb.GetComponent<BoxCollider>()!.Enabled = false;
+        RunSeconds(0.2f);
+
+        Assert.Equal(new[] { "enter Car", "exit Car" }, gate.Events);
+    }
+
+    [Fact]
+    public void IgnoredLayersDoNotTrigger()
+    {
+        var (gate, body, rb) = Pass();
+        rb.GameObject.Layer = 9;
+        gate.GameObject.Layer = 3;
+        Physics.IgnoreLayerCollision(9, 3);
+
+        RunSeconds(2.5f);
+
+        Assert.Empty(gate.Events);
+        Assert.Empty(body.Events);
+    }
+}

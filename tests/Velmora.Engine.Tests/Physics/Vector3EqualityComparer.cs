@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Velmora.Engine.Tests.PhysicsTests;
+
+internal sealed class Vector3EqualityComparer(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector3 v) => 0;
+}
