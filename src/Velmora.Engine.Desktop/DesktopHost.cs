@@ -45,6 +45,9 @@ public static class DesktopHost
         return failed ? NoGraphicsExitCode : Application.ExitCode ?? 0;
     }
 
+    /// <summary>Saves the next frame into the screenshot folder, as F12 does (a photo button in a menu, say).</summary>
+    public static void RequestScreenshot() => HostGame.ScreenshotAsked = true;
+
     /// <summary>
     /// On Linux without an X or Wayland display SDL falls back to drivers that draw nowhere useful, so the host says
     /// so plainly instead. Choosing a video driver explicitly (SDL_VIDEODRIVER) opts out of the check.

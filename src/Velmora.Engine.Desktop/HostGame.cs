@@ -63,6 +63,9 @@ internal sealed class HostGame : Game
         _renderHook = DrawScene;
     }
 
+    /// <summary>Set from game code (a photo button) to save a screenshot of the next frame, as F12 does.</summary>
+    internal static volatile bool ScreenshotAsked;
+
     /// <summary>Wall-clock cost of each frame in milliseconds, for the end-of-run summary.</summary>
     public List<double> FrameTimes { get; } = new();
     /// <summary>True once the device exists and start-up ran: from then on the game has to be told it is ending.</summary>
@@ -135,9 +138,10 @@ internal sealed class HostGame : Game
         catch (Exception e) { Failed(e, "Updating sound"); }
         _frames++;
 
-        if (_screenshotRequested)
+        if (_screenshotRequested || ScreenshotAsked)
         {
             _screenshotRequested = false;
+            ScreenshotAsked = false;
             var shot = ScreenshotWriter.Capture(device, _gameArea);
             var path = ScreenshotWriter.NextPath(_options.ScreenshotFolder, DateTime.Now);
             // Encoding takes a moment; the race goes on while a worker writes the file.

@@ -6,6 +6,9 @@ namespace Velmora.Engine.Desktop;
 /// <summary>Turns engine meshes into GPU vertices, forgiving meshes that lack normals, colours or uv.</summary>
 internal static class MeshVertices
 {
+    /// <summary>Reused for meshes without normals, so one rebuilt every frame does not allocate (drawing is single-threaded).</summary>
+    private static Vector3[] _normalScratch = Array.Empty<Vector3>();
+
     /// <summary>True when the mesh has triangles and every index points at a vertex.</summary>
     public static bool IsDrawable(Mesh mesh)
     {
@@ -50,7 +53,9 @@ internal static class MeshVertices
     {
         var pos = mesh.Positions;
         var idx = mesh.Indices;
-        var n = new Vector3[pos.Length];
+        if (_normalScratch.Length < pos.Length) _normalScratch = new Vector3[pos.Length];
+        var n = _normalScratch;
+        Array.Clear(n, 0, pos.Length);
         for (int i = 0; i + 2 < idx.Length; i += 3)
         {
             int a = idx[i], b = idx[i + 1], c = idx[i + 2];
@@ -59,7 +64,7 @@ internal static class MeshVertices
             n[b] += f;
             n[c] += f;
         }
-        for (int i = 0; i < n.Length; i++)
+        for (int i = 0; i < pos.Length; i++)
         {
             var u = Mathf.NormalizeSafe(n[i]);
             n[i] = u == Vector3.Zero ? Vector3.UnitY : u;

@@ -29,8 +29,9 @@ internal sealed class StaticBatcher : IDisposable
 
     public StaticBatcher(GraphicsDevice device) => _device = device;
 
-    public IReadOnlyList<StaticBatch> Batches => _batches;
-    public IReadOnlyList<ShadowBatch> ShadowBatches => _shadowBatches;
+    // Lists rather than interfaces, so the per-frame loops over them do not box an enumerator.
+    public List<StaticBatch> Batches => _batches;
+    public List<ShadowBatch> ShadowBatches => _shadowBatches;
     public ShadowGround Ground { get; } = new();
     /// <summary>Moves each time the ground is rebuilt, so cached shadow planes know to look again.</summary>
     public int GroundVersion { get; private set; }

@@ -64,7 +64,8 @@ public sealed class ScriptedInput : IInputSource
 
     public ScriptedInput TouchUp(int id)
     {
-        _touches.RemoveAll(t => t.Id == id);
+        for (int i = _touches.Count - 1; i >= 0; i--)
+            if (_touches[i].Id == id) _touches.RemoveAt(i);
         return this;
     }
 

@@ -49,6 +49,8 @@ public sealed class Rigidbody : Component
     /// <summary>The same in world axes, refreshed at the start of every step.</summary>
     internal Matrix4x4 InverseInertiaWorld;
     internal float InverseMass = 1f;
+    /// <summary>Wheels of this body touching the ground in the current step.</summary>
+    internal int GroundedWheels;
 
     public float Mass
     {

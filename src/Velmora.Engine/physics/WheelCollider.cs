@@ -33,6 +33,7 @@ public sealed class WheelCollider : Component
     internal Vector3 Forward;
     internal bool BottomedOut;
     internal float AntiRollForce;
+    internal Vector3 TyreImpulse;
 
     public float Radius { get => _radius; set => _radius = Positive(value, 0.01f); }
 

@@ -3,21 +3,24 @@ using System.Numerics;
 namespace Velmora.Engine;
 
 /// <summary>
-/// The wheel model, run inside the physics step before Jitter's: every suspension ray first, then the anti-roll
-/// bars, then each wheel's suspension and tyre impulses straight into its body's velocity, one wheel after the
-/// other so each sees what the previous ones did.
+/// The wheel model, run inside the physics step before Jitter's. In order: every suspension ray; the anti-roll
+/// bars; every suspension force; every tyre force. Each round measures all wheels from the same motion and only
+/// then applies their impulses: solved one wheel after another, each would react to what the previous one just
+/// did, and a car driving straight would slowly turn towards the wheel solved first. Because a body's wheels push
+/// together, each wheel's stabilising limits assume its partners push the same way.
 /// </summary>
 internal static class WheelSolver
 {
     // The wheel spin is stiffly coupled to the ground through the slip curve; sub-steps keep it from ringing.
     private const int SpinSubsteps = 8;
 
-    // Below this speed the slip ratio and angle are measured against this speed instead, which turns the tyre into
-    // a damped grip model: slips stay finite and a standing car stays standing.
+    // Below this speed the tyre blends from the slip curve to a model that simply cancels the contact patch's slide
+    // within the step, up to the grip limit: static friction, so a standing car stands and slips never blow up.
+    // Slips are also measured against at least this speed.
     private const float LowSpeed = 3f;
 
-    // Rolling resistance, fading out above LowSpeed: it brings a coasting car to rest instead of letting it creep,
-    // and leaves the top speed entirely to the body's drag.
+    // Rolling resistance, fading out above LowSpeed: it brings a coasting car to rest, and leaves the top speed
+    // entirely to the body's drag.
     private const float RollingResistance = 0.015f;
 
     private const float MaxSpin = 3000f;
@@ -26,16 +29,21 @@ internal static class WheelSolver
     {
         var wheels = scene.Wheels;
         if (wheels.Count == 0) return;
+        foreach (var rb in scene.Bodies) rb.GroundedWheels = 0;
         for (int i = 0; i < wheels.Count; i++) Prepare(wheels[i]);
         var bars = scene.AntiRollBars;
         for (int i = 0; i < bars.Count; i++) ApplyBar(bars[i]);
-        for (int i = 0; i < wheels.Count; i++) Solve(wheels[i], dt);
+        for (int i = 0; i < wheels.Count; i++) MeasureSuspension(wheels[i], dt);
+        for (int i = 0; i < wheels.Count; i++) ApplySuspension(wheels[i], dt);
+        for (int i = 0; i < wheels.Count; i++) MeasureGrip(wheels[i], dt);
+        for (int i = 0; i < wheels.Count; i++) ApplyGrip(wheels[i]);
     }
 
     private static void Prepare(WheelCollider w)
     {
         w.Active = false;
         w.AntiRollForce = 0f;
+        w.Hit.Force = 0f;
         var rb = w.Body;
         if (rb == null || rb.J == null || !rb.WantsWorld) rb = w.Body = FindBody(w);
         if (rb == null)
@@ -60,6 +68,7 @@ internal static class WheelSolver
             w.Hit.Collider = hit.Collider;
             w.Hit.Point = hit.Point;
             w.Hit.Normal = hit.Normal.LengthSquared() > 1e-12f ? Vector3.Normalize(hit.Normal) : w.Up;
+            rb.GroundedWheels++;
         }
         else
         {
@@ -90,11 +99,49 @@ internal static class WheelSolver
         if (r.Grounded) r.AntiRollForce -= force;
     }
 
-    private static void Solve(WheelCollider w, float dt)
+    /// <summary>The contact's body and the body under it, when there is a dynamic contact to solve.</summary>
+    private static bool Contacts(WheelCollider w, out Rigidbody rb, out Rigidbody? ground)
     {
+        rb = w.Body!;
+        ground = null;
+        if (!w.Active || !w.Grounded || !rb.IsDynamic) return false;
+        ground = w.Hit.Collider?.Body;
+        if (ground != null && (ground == rb || ground.J == null)) ground = null;
+        return true;
+    }
+
+    /// <summary>Spring about the target position, damper on the compression speed, anti-roll; never pulls.</summary>
+    private static void MeasureSuspension(WheelCollider w, float dt)
+    {
+        if (!Contacts(w, out var rb, out var ground)) return;
+        var p = w.Hit.Point;
+        var up = w.Up;
+        var r = p - JitterMath.ToV(rb.J!.Position);
+        float compressionSpeed = -Vector3.Dot(RelativeVelocity(rb, ground, p), up);
+        float kUp = rb.InverseEffectiveMass(r, up);
+        if (ground != null && ground.IsDynamic) kUp += ground.InverseEffectiveMass(p - JitterMath.ToV(ground.J!.Position), up);
+        // All wheels of the body push at once; together their dampers may at most stop the motion, not reverse it.
+        float stop = MathF.Abs(compressionSpeed) / (kUp * dt * MathF.Max(1, rb.GroundedWheels));
+        float damper = Math.Clamp(w.Damper * compressionSpeed, -stop, stop);
+        float spring = w.Spring * (w.Compression - w.TargetPosition * w.SuspensionDistance);
+        float force = spring + damper + w.AntiRollForce;
+        if (w.BottomedOut && compressionSpeed > 0f) force = MathF.Max(force, compressionSpeed / (kUp * dt));
+        w.Hit.Force = MathF.Max(force, 0f);
+    }
+
+    private static void ApplySuspension(WheelCollider w, float dt)
+    {
+        if (!Contacts(w, out var rb, out var ground) || w.Hit.Force <= 0f) return;
+        var impulse = w.Up * (w.Hit.Force * dt);
+        rb.ApplyImpulseNow(impulse, w.Hit.Point);
+        if (ground != null && ground.IsDynamic) ground.ApplyImpulseNow(-impulse, w.Hit.Point);
+    }
+
+    private static void MeasureGrip(WheelCollider w, float dt)
+    {
+        w.TyreImpulse = Vector3.Zero;
         if (!w.Active) return;
-        var rb = w.Body!;
-        if (!w.Grounded || !rb.IsDynamic)
+        if (!Contacts(w, out var rb, out var ground))
         {
             ClearHitForces(w);
             if (w.Grounded)
@@ -110,37 +157,17 @@ internal static class WheelSolver
             Advance(w, dt);
             return;
         }
-
         var p = w.Hit.Point;
         var n = w.Hit.Normal;
-        var up = w.Up;
         var r = p - JitterMath.ToV(rb.J!.Position);
-        var ground = w.Hit.Collider?.Body;
-        if (ground != null && (ground == rb || ground.J == null)) ground = null;
         bool groundDynamic = ground != null && ground.IsDynamic;
         var rg = groundDynamic ? p - JitterMath.ToV(ground!.J!.Position) : Vector3.Zero;
 
-        // Suspension: spring about the target position, damper on the compression speed.
-        var vRel = RelativeVelocity(rb, ground, p);
-        float compressionSpeed = -Vector3.Dot(vRel, up);
-        float kUp = rb.InverseEffectiveMass(r, up) + (groundDynamic ? ground!.InverseEffectiveMass(rg, up) : 0f);
-        float spring = w.Spring * (w.Compression - w.TargetPosition * w.SuspensionDistance);
-        float damper = w.Damper * compressionSpeed;
-        // A damper stiffer than the step can resolve would flip the motion each step; cap it at stopping it.
-        float stop = MathF.Abs(compressionSpeed) / (kUp * dt);
-        damper = Math.Clamp(damper, -stop, stop);
-        float force = spring + damper + w.AntiRollForce;
-        if (w.BottomedOut && compressionSpeed > 0f) force = MathF.Max(force, compressionSpeed / (kUp * dt));
-        force = MathF.Max(force, 0f);
-        var suspension = up * (force * dt);
-        rb.ApplyImpulseNow(suspension, p);
-        if (groundDynamic) ground!.ApplyImpulseNow(-suspension, p);
-        w.Hit.Force = force;
-
-        // Tyre: slip along and across the rolling direction on the ground plane.
+        // Slip along and across the rolling direction on the ground plane.
         var fwd = w.Forward - n * Vector3.Dot(w.Forward, n);
         if (fwd.LengthSquared() < 1e-8f)
         {
+            ClearHitForces(w);
             FreeSpin(w, dt);
             Advance(w, dt);
             return;
@@ -150,12 +177,13 @@ internal static class WheelSolver
         w.Hit.ForwardDir = fwd;
         w.Hit.SidewaysDir = side;
 
-        float load = MathF.Max(0f, force + w.ExtraLoad);
-        vRel = RelativeVelocity(rb, ground, p);
+        float load = MathF.Max(0f, w.Hit.Force + w.ExtraLoad);
+        var vRel = RelativeVelocity(rb, ground, p);
         float vLong = Vector3.Dot(vRel, fwd);
         float vLat = Vector3.Dot(vRel, side);
-        float kLong = rb.InverseEffectiveMass(r, fwd) + (groundDynamic ? ground!.InverseEffectiveMass(rg, fwd) : 0f);
-        float kLat = rb.InverseEffectiveMass(r, side) + (groundDynamic ? ground!.InverseEffectiveMass(rg, side) : 0f);
+        int partners = Math.Max(1, rb.GroundedWheels);
+        float kLong = partners * rb.InverseEffectiveMass(r, fwd) + (groundDynamic ? ground!.InverseEffectiveMass(rg, fwd) : 0f);
+        float kLat = partners * rb.InverseEffectiveMass(r, side) + (groundDynamic ? ground!.InverseEffectiveMass(rg, side) : 0f);
         var fc = w.ForwardFriction;
         var sc = w.SidewaysFriction;
         float fxMax = load * fc.PeakValue;
@@ -177,13 +205,18 @@ internal static class WheelSolver
             float reference = MathF.Max(MathF.Abs(vLong), LowSpeed);
             slip = s / reference;
             slipAngle = MathF.Atan(vLat / reference);
-            float fx = fc.Evaluate(slip) * load;
-            float fy = -sc.Evaluate(slipAngle) * load;
-            // Grip never pushes past zero slip within a sub-step: that is what keeps the stiff curve stable.
-            float fxStop = MathF.Abs(s) / (h * (rimInv + kLong));
-            float fyStop = MathF.Abs(vLat) / (h * kLat);
-            fx = Math.Clamp(fx, -fxStop, fxStop);
-            fy = Math.Clamp(fy, -fyStop, fyStop);
+            // The forces that would cancel the slide of the contact patch within this sub-step.
+            float fxStop = s / (h * (rimInv + kLong));
+            float fyStop = -vLat / (h * kLat);
+            // The slip curve, never pushing past zero slip within a sub-step: that keeps the stiff curve stable.
+            float fx = Math.Clamp(fc.Evaluate(slip) * load, -MathF.Abs(fxStop), MathF.Abs(fxStop));
+            float fy = Math.Clamp(-sc.Evaluate(slipAngle) * load, -MathF.Abs(fyStop), MathF.Abs(fyStop));
+            float slow = 1f - MathF.Min(1f, MathF.Sqrt(vLong * vLong + vLat * vLat) / LowSpeed);
+            if (slow > 0f)
+            {
+                fx += slow * (Math.Clamp(fxStop, -fxMax, fxMax) - fx);
+                fy += slow * (Math.Clamp(fyStop, -fyMax, fyMax) - fy);
+            }
             // Driving or braking and cornering share one budget of grip.
             if (fxMax > 0f && fyMax > 0f)
             {
@@ -213,10 +246,15 @@ internal static class WheelSolver
         w.AngularVelocity = Math.Clamp(omega, -MaxSpin, MaxSpin);
         w.Hit.ForwardSlip = slip;
         w.Hit.SidewaysSlip = slipAngle;
-        var tyre = fwd * jx + side * jy;
-        rb.ApplyImpulseNow(tyre, p);
-        if (groundDynamic) ground!.ApplyImpulseNow(-tyre, p);
+        w.TyreImpulse = fwd * jx + side * jy;
         Advance(w, dt);
+    }
+
+    private static void ApplyGrip(WheelCollider w)
+    {
+        if (w.TyreImpulse == Vector3.Zero || !Contacts(w, out var rb, out var ground)) return;
+        rb.ApplyImpulseNow(w.TyreImpulse, w.Hit.Point);
+        if (ground != null && ground.IsDynamic) ground.ApplyImpulseNow(-w.TyreImpulse, w.Hit.Point);
     }
 
     private static Vector3 RelativeVelocity(Rigidbody rb, Rigidbody? ground, in Vector3 p)
@@ -251,8 +289,8 @@ internal static class WheelSolver
 
     private static void Advance(WheelCollider w, float dt)
     {
-        float a = w.SpinAngle + w.AngularVelocity * dt;
         const float TwoPi = 2f * MathF.PI;
+        float a = w.SpinAngle + w.AngularVelocity * dt;
         if (a > TwoPi || a < -TwoPi) a %= TwoPi;
         w.SpinAngle = a;
     }

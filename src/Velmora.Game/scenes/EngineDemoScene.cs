@@ -87,14 +87,14 @@ public static class EngineDemoScene
         var pulsacion = SonidosInterfaz.CrearObjetoPulsacion();
 
         var lienzo = UiKit.Lienzo("Canvas");
-        var panel = UiKit.Imagen(lienzo.Transform, "Panel", UiKit.ArribaIzquierda, new Vector2(330, -110), new Vector2(620, 180), UiKit.Panel).Transform;
-        UiKit.Etiqueta(panel, "Titulo", "ENGINE DEMO", 48, UiKit.Arriba, new Vector2(0, -40), new Vector2(580, 60), TextAnchor.MiddleLeft, estilo: FontStyle.Bold);
-        var velocidad = UiKit.Etiqueta(panel, "Velocidad", "0 km/h", 40, UiKit.Abajo, new Vector2(0, 50), new Vector2(580, 60), TextAnchor.MiddleLeft, UiKit.AcentoSuave);
+        var panel = UiKit.Imagen(lienzo.Transform, "Panel", UiKit.ArribaIzquierda, new Vector2(60, -60), new Vector2(620, 170), UiKit.Panel).Transform;
+        UiKit.Etiqueta(panel, "Titulo", "ENGINE DEMO", 48, UiKit.Arriba, new Vector2(0, -22), new Vector2(580, 60), TextAnchor.MiddleLeft, estilo: FontStyle.Bold);
+        var velocidad = UiKit.Etiqueta(panel, "Velocidad", "0 km/h", 40, UiKit.Abajo, new Vector2(0, 22), new Vector2(580, 60), TextAnchor.MiddleLeft, UiKit.AcentoSuave);
         UiKit.Etiqueta(lienzo.Transform, "Ayuda", "Arrows / WASD or a gamepad to drive  ·  F11 full screen  ·  F12 screenshot", 30,
             UiKit.Abajo, new Vector2(0, 40), new Vector2(1800, 50), color: UiKit.TextoClaro);
         var conductor = coche.GetComponent<ConductorDemo>()!;
         conductor.etiqueta_velocidad = velocidad;
-        UiKit.Boton(lienzo.Transform, "BotonReiniciar", "<color=#f2c94c>↺</color> Reset car", UiKit.ArribaDerecha, new Vector2(-230, -80), new Vector2(380, 90), () =>
+        UiKit.Boton(lienzo.Transform, "BotonReiniciar", "<color=#f2c94c>↺</color> Reset car", UiKit.ArribaDerecha, new Vector2(-60, -60), new Vector2(380, 90), () =>
         {
             Herramientas.ActivarSonido(pulsacion);
             conductor.Reiniciar();

@@ -23,10 +23,10 @@ public static class EscenaMenuPrincipal
 
         var raiz = UiKit.Lienzo("Canvas").Transform;
         UiKit.Relleno(raiz, "Fondo", Color.White).Texture = FondosInterfaz.Degradado();
-        UiKit.Imagen(raiz, "Franja", UiKit.Arriba, new Vector2(0, -190), new Vector2(2200, 10), UiKit.Acento);
-        UiKit.Etiqueta(raiz, "Titulo", "VELMORA", 120, UiKit.Arriba, new Vector2(0, -110), new Vector2(1400, 150), estilo: FontStyle.Bold);
+        UiKit.Imagen(raiz, "Franja", UiKit.Arriba, new Vector2(0, -200), new Vector2(2200, 10), UiKit.Acento);
+        UiKit.Etiqueta(raiz, "Titulo", "VELMORA", 120, UiKit.Arriba, new Vector2(0, -40), new Vector2(1400, 150), estilo: FontStyle.Bold);
         UiKit.Etiqueta(raiz, "Creditos", VariablesGlobales.GetCreditos().ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), 44,
-            UiKit.ArribaDerecha, new Vector2(-220, -60), new Vector2(400, 70), TextAnchor.MiddleRight, UiKit.AcentoSuave, FontStyle.Bold);
+            UiKit.ArribaDerecha, new Vector2(-60, -50), new Vector2(400, 70), TextAnchor.MiddleRight, UiKit.AcentoSuave, FontStyle.Bold);
 
         UiKit.Boton(raiz, "BotonDemo", "ENGINE DEMO", UiKit.Centro, new Vector2(0, 40), new Vector2(640, 110), () =>
         {
