@@ -39,6 +39,8 @@ internal sealed class DesktopInput : IInputSource
     private readonly Dictionary<int, int> _touchIds = new();
     private readonly List<int> _staleTouchIds = new();
     private readonly List<(int Id, Vector2 Position)> _touches = new();
+    /// <summary>Keys that went down since the last snapshot, so a tap shorter than a frame still counts.</summary>
+    private readonly bool[] _pressedSince = new bool[256];
     private Rectangle _area;
     private MouseState _mouse;
     private KeyboardState _keys;
@@ -55,6 +57,7 @@ internal sealed class DesktopInput : IInputSource
     {
         _game = game;
         game.Window.TextInput += OnTextInput;
+        game.Window.KeyDown += OnKeyDown;
         var m = Mouse.GetState();
         _lastWheel = m.ScrollWheelValue;
         _lastHorizontalWheel = m.HorizontalScrollWheelValue;
@@ -86,7 +89,8 @@ internal sealed class DesktopInput : IInputSource
     {
         if (!_polled) return;
         double now = _clock.Elapsed.TotalSeconds;
-        foreach (var (key, device) in KeyMap) next.SetKey(key, _keys.IsKeyDown(device));
+        foreach (var (key, device) in KeyMap) next.SetKey(key, _keys.IsKeyDown(device) || _pressedSince[(int)device & 255]);
+        Array.Clear(_pressedSince);
 
         next.MousePresent = true;
         next.MousePosition = ToGame(_mouse.X, _mouse.Y);
@@ -194,6 +198,8 @@ internal sealed class DesktopInput : IInputSource
             new NVector2(s.ThumbSticks.Right.X, s.ThumbSticks.Right.Y),
             s.Triggers.Left, s.Triggers.Right, buttons);
     }
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e) => _pressedSince[(int)e.Key & 255] = true;
 
     private void OnTextInput(object? sender, TextInputEventArgs e)
     {

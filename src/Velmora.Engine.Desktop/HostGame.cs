@@ -122,6 +122,7 @@ internal sealed class HostGame : Game
         var device = GraphicsDevice;
         device.SetRenderTarget(null);
         device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        device.RasterizerState = RasterizerState.CullCounterClockwise;
         device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Microsoft.Xna.Framework.Color.Black, 1f, 0);
 
         try { _input!.Poll(_gameArea); }

@@ -9,6 +9,8 @@ internal sealed class RendererState
     public bool Batched;
     /// <summary>A static mesh whose object moved after all: drawn on its own from then on.</summary>
     public bool Ejected;
+    /// <summary>How many times it spoiled its batch (switched off, new mesh data, new material).</summary>
+    public int Changes;
     public StaticBatch? Batch;
 
     // What the renderer looked like when it was merged, to notice when the merged copy goes stale.

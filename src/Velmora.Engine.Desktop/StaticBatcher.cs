@@ -15,6 +15,7 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Side of the ground patches batches are split into, so the camera can still cull them.</summary>
     private const float PatchSize = 200f;
     private const int MinFramesBetweenRebuilds = 30;
+    private const int MaxChangesBeforeEjecting = 3;
     /// <summary>The static shadows are projected again when the sun turns by more than about half a degree.</summary>
     private const float SunTurnCos = 0.99996f;
 
@@ -45,13 +46,20 @@ internal sealed class StaticBatcher : IDisposable
         var renderers = RenderWorld.Renderers;
         if (_setVersion != RenderWorld.RendererSetVersion)
         {
+            // Renderers coming and going only matter here when a merged one left: it would stay drawn in its batch.
+            // (Newcomers are noticed by the walk below.)
             _setVersion = RenderWorld.RendererSetVersion;
-            _dirty = true;
-            // A member that left the world would otherwise stay drawn inside its batch.
             foreach (var b in _batches)
-                if (b.Valid)
-                    foreach (var m in b.Members)
-                        if (m.RegistryIndex < 0) { Invalidate(b); break; }
+            {
+                if (!b.Valid) continue;
+                foreach (var m in b.Members)
+                {
+                    if (m.RegistryIndex >= 0) continue;
+                    NoteChange(RendererState.Of(m));
+                    Invalidate(b);
+                    break;
+                }
+            }
         }
 
         for (int i = 0; i < renderers.Count; i++)
@@ -67,8 +75,8 @@ internal sealed class StaticBatcher : IDisposable
                     || r.GameObject.Layer != s.Layer || r.CastShadows != s.CastShadows)
                 {
                     if (moved) s.Ejected = true;
+                    NoteChange(s);
                     Invalidate(s.Batch!);
-                    _dirty = true;
                 }
             }
             else if (!_dirty && s.Batch == null && Eligible(r, s))
@@ -80,10 +88,17 @@ internal sealed class StaticBatcher : IDisposable
         if (_dirty && frame - _lastBuildFrame >= MinFramesBetweenRebuilds) Rebuild(frame);
     }
 
+    /// <summary>A static renderer that keeps changing is not static in practice; merging it again would only churn.</summary>
+    private static void NoteChange(RendererState s)
+    {
+        if (++s.Changes >= MaxChangesBeforeEjecting) s.Ejected = true;
+    }
+
     private void Invalidate(StaticBatch b)
     {
         if (!b.Valid) return;
         b.Valid = false;
+        _dirty = true;
         foreach (var m in b.Members)
             if (m.HostState is RendererState s) s.Batched = false;
         // Its casters now throw their shadows one by one; the merged shadows are projected again without them.

@@ -1,0 +1,101 @@
+using StbImageSharp;
+using Velmora.Engine;
+
+namespace Velmora.Game.Tests.Smoke;
+
+/// <summary>
+/// The windowed smoke test: every scene is opened in the real executable, a screenshot of each is saved into
+/// smoke/ next to the tests, and a uniform picture or an error in the log fails it.
+/// </summary>
+public sealed class VentanaSmokeTests : IDisposable
+{
+    private readonly string _datos = Path.Combine(Path.GetTempPath(), "velmora-smoke-" + Guid.NewGuid().ToString("N"));
+    private static readonly string Capturas = Path.Combine(AppContext.BaseDirectory, "smoke");
+
+    public VentanaSmokeTests()
+    {
+        Directory.CreateDirectory(_datos);
+        Directory.CreateDirectory(Capturas);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_datos, true); } catch { }
+    }
+
+    private static IReadOnlyList<string> Escenas()
+    {
+        EstadoJuego.ReiniciarTodo();
+        GameSetup.Register();
+        var escenas = SceneManager.RegisteredScenes.OrderBy(s => s, StringComparer.Ordinal).ToList();
+        EstadoJuego.ReiniciarTodo();
+        return escenas;
+    }
+
+    [SmokeFact]
+    public void Every_scene_opens_in_a_window_and_draws_a_real_picture()
+    {
+        var fallos = new List<string>();
+        foreach (var escena in Escenas())
+        {
+            string png = Path.Combine(Capturas, escena + ".png");
+            File.Delete(png);
+            var r = JuegoEnVentana.Ejecutar(Path.Combine(_datos, escena), null, "--scene", escena, "--frames", "90", "--seed", "1", "--screenshot", png);
+            if (r.Codigo != 0) { fallos.Add($"{escena}: exit code {r.Codigo}\n{r.Errores}"); continue; }
+            if (r.Log.Contains("[error]")) fallos.Add($"{escena}: errors in the log\n{r.Log}");
+            if (!File.Exists(png)) { fallos.Add($"{escena}: no screenshot"); continue; }
+            var img = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+            if (img.Width != 1280 || img.Height != 720) fallos.Add($"{escena}: screenshot is {img.Width}x{img.Height}");
+            int colores = ColoresDistintos(img.Data);
+            if (colores < 16) fallos.Add($"{escena}: the picture is (nearly) uniform, {colores} colours");
+        }
+        Assert.True(fallos.Count == 0, string.Join("\n", fallos));
+    }
+
+    [SmokeFact]
+    public void The_demo_plays_its_tone_through_the_sound_output()
+    {
+        string wav = Path.Combine(_datos, "demo.wav");
+        string conf = Path.Combine(_datos, "alsoft.conf");
+        File.WriteAllText(conf, $"[general]\nchannels = stereo\nsample-type = int16\nfrequency = 44100\n\n[wave]\nfile = {wav}\n");
+        var entorno = new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = conf };
+        var r = JuegoEnVentana.Ejecutar(Path.Combine(_datos, "wav"), entorno, "--scene", "ENGINE_DEMO", "--seconds", "3", "--seed", "1");
+        Assert.Equal(0, r.Codigo);
+        Assert.DoesNotContain("running silent", r.Log);
+        Assert.True(File.Exists(wav), "no WAV was captured");
+        var muestras = LeerPcm16(File.ReadAllBytes(wav));
+        Assert.True(muestras.Length > 44100, $"only {muestras.Length} samples captured");
+        double rms = Math.Sqrt(muestras.Select(s => (double)s * s).Average()) / 32768.0;
+        Assert.InRange(rms, 0.02, 0.9);
+        File.Copy(wav, Path.Combine(Capturas, "ENGINE_DEMO.wav"), overwrite: true);
+    }
+
+    private static int ColoresDistintos(byte[] rgb)
+    {
+        var vistos = new HashSet<int>();
+        for (int i = 0; i + 2 < rgb.Length && vistos.Count < 1000; i += 3 * 7)
+            vistos.Add((rgb[i] >> 2) << 12 | (rgb[i + 1] >> 2) << 6 | rgb[i + 2] >> 2);
+        return vistos.Count;
+    }
+
+    /// <summary>The samples of a 16-bit PCM WAV (plain or extensible header), all channels interleaved.</summary>
+    private static short[] LeerPcm16(byte[] wav)
+    {
+        int pos = 12;
+        while (pos + 8 <= wav.Length)
+        {
+            string id = System.Text.Encoding.ASCII.GetString(wav, pos, 4);
+            int tam = BitConverter.ToInt32(wav, pos + 4);
+            if (id == "data")
+            {
+                // The wave writer may leave the size unset while it is still writing: take what is there.
+                int n = (tam <= 0 || pos + 8 + tam > wav.Length) ? wav.Length - pos - 8 : tam;
+                var s = new short[n / 2];
+                Buffer.BlockCopy(wav, pos + 8, s, 0, s.Length * 2);
+                return s;
+            }
+            pos += 8 + tam + (tam & 1);
+        }
+        return Array.Empty<short>();
+    }
+}
