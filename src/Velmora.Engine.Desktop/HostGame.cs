@@ -163,8 +163,7 @@ internal sealed class HostGame : Game
     private bool RunIsOver() =>
         Application.QuitRequested
         || (_options.Frames is long f && _frames >= f)
-        // The unscaled clock, so a paused game still ends its timed run.
-        || (_options.Seconds is double s && Time.UnscaledNow >= s);
+        || (_options.Seconds is double s && Time.Now >= s);
 
     private void DrawScene() => _renderer!.Render();
 

@@ -45,6 +45,9 @@ public abstract class Collider : Component
     internal MassProperties MassInFrame;
     internal bool WarnedUnsupported;
 
+    /// <summary>True when the data the shapes were built from changed behind the collider's back (a mesh edited in place).</summary>
+    internal virtual bool SourceChanged => false;
+
     /// <summary>Box around the geometry in the collider's own frame.</summary>
     private protected abstract Bounds LocalBounds();
 

@@ -16,6 +16,7 @@ public sealed class MeshCollider : Collider
 
     private Mesh? _mesh;
     private bool _convex;
+    private int _builtVersion;
 
     public Mesh? Mesh
     {
@@ -36,9 +37,12 @@ public sealed class MeshCollider : Collider
         return Bounds.FromMinMax(min, max);
     }
 
+    internal override bool SourceChanged => _mesh != null && _mesh.Version != _builtVersion;
+
     internal override bool BuildShapes(in Matrix4x4 toFrame, bool onMovingBody, List<RigidBodyShape> into, out MassProperties mass)
     {
         mass = default;
+        _builtVersion = _mesh?.Version ?? 0;
         if (_mesh == null || _mesh.Positions.Length == 0) return false;
         if (_convex) return BuildHull(toFrame, into, out mass);
         if (onMovingBody)

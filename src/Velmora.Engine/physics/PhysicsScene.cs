@@ -335,6 +335,11 @@ internal sealed class PhysicsScene : IDisposable
             bool haveInverse = false;
             foreach (var c in rb.Colliders)
             {
+                if (c.SourceChanged)
+                {
+                    c.ShapeDirty = true;
+                    MarkDirty(c);
+                }
                 if (c.Transform.Version == c.SyncedVersion) continue;
                 c.SyncedVersion = c.Transform.Version;
                 if (!haveInverse)
@@ -353,6 +358,12 @@ internal sealed class PhysicsScene : IDisposable
         for (int i = 0; i < _staticColliders.Count; i++)
         {
             var c = _staticColliders[i];
+            if (c.SourceChanged)
+            {
+                c.ShapeDirty = true;
+                MarkDirty(c);
+                continue;
+            }
             if (c.Transform.Version == c.SyncedVersion) continue;
             c.SyncedVersion = c.Transform.Version;
             var t = c.Transform;

@@ -98,7 +98,7 @@ public sealed class WheelCollider : Component
         var up = Vector3.Transform(Vector3.UnitY, rot);
         position = t.Position - up * (SuspensionDistance - (Grounded ? Compression : 0f));
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, SpinAngle);
-        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * Mathf.Deg2Rad);
+        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.IsFinite(SteerAngle) ? SteerAngle * Mathf.Deg2Rad : 0f);
         rotation = Quaternion.Concatenate(Quaternion.Concatenate(spin, steer), rot);
     }
 

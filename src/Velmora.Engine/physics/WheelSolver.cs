@@ -56,7 +56,7 @@ internal static class WheelSolver
         var rot = t.Rotation;
         w.Mount = t.Position;
         w.Up = Vector3.Transform(Vector3.UnitY, rot);
-        float steer = w.SteerAngle * Mathf.Deg2Rad;
+        float steer = float.IsFinite(w.SteerAngle) ? w.SteerAngle * Mathf.Deg2Rad : 0f;
         w.Forward = Vector3.Transform(new Vector3(MathF.Sin(steer), 0f, MathF.Cos(steer)), rot);
         float length = w.SuspensionDistance + w.Radius;
         if (Physics.CastRay(w.Mount, -w.Up, length, w.LayerMask, false, rb, out var hit))
@@ -177,7 +177,7 @@ internal static class WheelSolver
         w.Hit.ForwardDir = fwd;
         w.Hit.SidewaysDir = side;
 
-        float load = MathF.Max(0f, w.Hit.Force + w.ExtraLoad);
+        float load = MathF.Max(0f, w.Hit.Force + (float.IsFinite(w.ExtraLoad) ? w.ExtraLoad : 0f));
         var vRel = RelativeVelocity(rb, ground, p);
         float vLong = Vector3.Dot(vRel, fwd);
         float vLat = Vector3.Dot(vRel, side);
@@ -243,10 +243,17 @@ internal static class WheelSolver
             omega = Resist(omega, (brake + roll) * h / inertia);
             omega *= damping;
         }
+        var impulse = fwd * jx + side * jy;
+        if (!float.IsFinite(omega) || !JitterMath.IsFinite(impulse))
+        {
+            // A broken friction curve must not poison the body; the wheel just lets go this step.
+            omega = 0f;
+            impulse = Vector3.Zero;
+        }
         w.AngularVelocity = Math.Clamp(omega, -MaxSpin, MaxSpin);
         w.Hit.ForwardSlip = slip;
         w.Hit.SidewaysSlip = slipAngle;
-        w.TyreImpulse = fwd * jx + side * jy;
+        w.TyreImpulse = impulse;
         Advance(w, dt);
     }
 

@@ -26,7 +26,7 @@ public sealed class Material
     public Color EmissionColor { get; set; } = Color.Black;
     public Color SpecularColor { get; set; } = new(0.12f, 0.12f, 0.12f);
     public float SpecularPower { get; set; } = 24f;
-    /// <summary>Ignores lights and fog-free ambient: the colour is drawn as it is (sky props, markings seen at night).</summary>
+    /// <summary>Ignores the lights: the colour is drawn as it is, fog aside (screens, lamps, painted backdrops).</summary>
     public bool Unlit { get; set; }
     /// <summary>Blended over what is behind it, drawn after the opaque surfaces, far to near.</summary>
     public bool Transparent { get; set; }

@@ -42,37 +42,15 @@ public class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDrag
     /// <summary>0 shows the left end, 1 the right end.</summary>
     public float HorizontalNormalizedPosition
     {
-        get
-        {
-            if (!Bounds(out var v, out var c)) return 0f;
-            float hidden = c.Width - v.Width;
-            return hidden <= 0f ? 0f : (v.X - c.X) / hidden;
-        }
-        set
-        {
-            if (!Bounds(out var v, out var c)) return;
-            float hidden = c.Width - v.Width;
-            if (hidden <= 0f) return;
-            MoveCanvas(new Vector2(v.X - Mathf.Clamp01(value) * hidden - c.X, 0));
-        }
+        get => GetNormalized(0, whenAllShown: 0f);
+        set => SetNormalized(0, value);
     }
 
     /// <summary>1 shows the top, 0 the bottom.</summary>
     public float VerticalNormalizedPosition
     {
-        get
-        {
-            if (!Bounds(out var v, out var c)) return 1f;
-            float hidden = c.Height - v.Height;
-            return hidden <= 0f ? 1f : (v.Y - c.Y) / hidden;
-        }
-        set
-        {
-            if (!Bounds(out var v, out var c)) return;
-            float hidden = c.Height - v.Height;
-            if (hidden <= 0f) return;
-            MoveCanvas(new Vector2(0, v.Y - Mathf.Clamp01(value) * hidden - c.Y));
-        }
+        get => GetNormalized(1, whenAllShown: 1f);
+        set => SetNormalized(1, value);
     }
 
     public Vector2 NormalizedPosition
@@ -180,6 +158,26 @@ public class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDrag
         _dragPointer = -1;
         Velocity = Vector2.Zero;
     }
+
+    /// <summary>How far the viewport's low edge is along the content's hidden part, on axis 0 (x) or 1 (y).</summary>
+    private float GetNormalized(int axis, float whenAllShown)
+    {
+        if (!Bounds(out var v, out var c)) return whenAllShown;
+        float hidden = Extent(c, axis) - Extent(v, axis);
+        return hidden <= 0f ? whenAllShown : (Low(v, axis) - Low(c, axis)) / hidden;
+    }
+
+    private void SetNormalized(int axis, float value)
+    {
+        if (!Bounds(out var v, out var c)) return;
+        float hidden = Extent(c, axis) - Extent(v, axis);
+        if (hidden <= 0f) return;
+        float move = Low(v, axis) - Mathf.Clamp01(value) * hidden - Low(c, axis);
+        MoveCanvas(axis == 0 ? new Vector2(move, 0) : new Vector2(0, move));
+    }
+
+    private static float Low(in Rect r, int axis) => axis == 0 ? r.X : r.Y;
+    private static float Extent(in Rect r, int axis) => axis == 0 ? r.Width : r.Height;
 
     private float Scale() => RectTransform.ScaleOf(RectTransform.RootCanvas);
 

@@ -204,14 +204,14 @@ public sealed class WheelColliderTests : IDisposable
     [Fact]
     public void TwentyCarsDrivingInCirclesStayUprightAndOnTheGround()
     {
-        Runtime.Reset();
-        Ground(size: 3000f, cells: 30);
         var cars = new List<TestCar>();
         for (int i = 0; i < 20; i++)
         {
-            var car = TestCar.Build(new Vector3((i % 5) * 60f - 120f, RestHeight, (i / 5) * 60f - 90f), yawDegrees: i * 18f);
-            car.SetMotorTorque(200f + 20f * i);
-            car.SetSteer(i % 2 == 0 ? 8f : -8f);
+            var car = TestCar.Build(new Vector3((i % 5) * 100f - 200f, RestHeight, (i / 5) * 100f - 150f), yawDegrees: i * 18f);
+            // Drag caps each car below the grip limit of its circle, so every car should keep circling.
+            car.Body.Drag = 0.25f;
+            car.SetMotorTorque(250f + 10f * i);
+            car.SetSteer(i % 2 == 0 ? 5f : -5f);
             cars.Add(car);
         }
 
@@ -219,12 +219,11 @@ public sealed class WheelColliderTests : IDisposable
 
         foreach (var car in cars)
         {
-            Assert.True(JitterFinite(car.Body.Position) && car.Body.Position.Y > 0.4f && car.Body.Position.Y < 0.7f, $"at {car.Body.Position}");
-            Assert.True(MathF.Abs(car.Roll) < 6f, $"roll {car.Roll}");
+            var p = car.Body.Position;
+            Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Z) && p.Y > 0.45f && p.Y < 0.6f, $"at {p}");
+            Assert.True(MathF.Abs(car.Roll) < 4f, $"roll {car.Roll}");
             Assert.All(car.Wheels, w => Assert.True(w.IsGrounded));
-            Assert.True(car.Body.Velocity.Length() > 3f, $"speed {car.Body.Velocity.Length()} at {car.Body.Position}");
+            Assert.True(car.ForwardSpeed > 5f, $"speed {car.ForwardSpeed} at {p}");
         }
     }
-
-    private static bool JitterFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -3,36 +3,13 @@ using Velmora.Engine;
 
 namespace Velmora.Engine.Tests.UI;
 
-public class PointerEventTests : IDisposable
+public class PointerEventTests : UiSceneTest
 {
-    private readonly ScriptedInput _input;
-    private readonly Canvas _canvas;
-
-    public PointerEventTests()
-    {
-        Runtime.Reset();
-        UiKit.FullHdScreen();
-        _input = new ScriptedInput().Install();
-        _canvas = UiKit.Canvas();
-    }
-
-    public void Dispose() => Runtime.Reset();
-
-    private static void Frame() => Runtime.Frame(1f / 60f);
-
-    private void ClickMouse(float x, float y)
-    {
-        _input.MoveMouse(x, y).PressMouse();
-        Frame();
-        _input.ReleaseMouse();
-        Frame();
-    }
-
     [Fact]
     public void The_widget_drawn_last_is_hit_first_and_higher_canvases_cover_lower_ones()
     {
-        var under = UiKit.ImageBox(_canvas, "under", 0, 0, 400, 400);
-        var over = UiKit.ImageBox(_canvas, "over", 100, 100, 400, 400);
+        var under = UiKit.ImageBox(Canvas, "under", 0, 0, 400, 400);
+        var over = UiKit.ImageBox(Canvas, "over", 100, 100, 400, 400);
         Assert.Equal(over.GameObject, UiEvents.Raycast(new Vector2(150, 150)));
         Assert.Equal(under.GameObject, UiEvents.Raycast(new Vector2(50, 50)));
         Assert.Null(UiEvents.Raycast(new Vector2(900, 900)));
@@ -48,7 +25,7 @@ public class PointerEventTests : IDisposable
     [Fact]
     public void A_child_covers_its_parent_and_draws_after_it()
     {
-        var panel = UiKit.ImageBox(_canvas, "panel", 0, 0, 500, 500);
+        var panel = UiKit.ImageBox(Canvas, "panel", 0, 0, 500, 500);
         var icon = UiKit.ImageBox(panel, "icon", 10, 10, 50, 50);
         UiDrawList.Rebuild();
 
@@ -68,8 +45,8 @@ public class PointerEventTests : IDisposable
     [InlineData("masked out")]
     public void Hidden_or_transparent_widgets_let_the_pointer_through(string how)
     {
-        var under = UiKit.ImageBox(_canvas, "under", 0, 0, 400, 400);
-        var holder = UiKit.Box(_canvas, "holder", 0, 0, 400, 400);
+        var under = UiKit.ImageBox(Canvas, "under", 0, 0, 400, 400);
+        var holder = UiKit.Box(Canvas, "holder", 0, 0, 400, 400);
         var over = UiKit.ImageBox(holder.GetComponent<RectTransform>()!, "over", 100, 100, 200, 200);
         Assert.Equal(over.GameObject, UiEvents.Raycast(new Vector2(150, 150)));
 
@@ -81,7 +58,7 @@ public class PointerEventTests : IDisposable
             case "group blocks no raycasts": holder.AddComponent<CanvasGroup>().BlocksRaycasts = false; break;
             case "group faded out": holder.AddComponent<CanvasGroup>().Alpha = 0; break;
             case "canvas disabled":
-                _canvas.Enabled = false;
+                Canvas.Enabled = false;
                 under = UiKit.ImageBox(UiKit.Canvas(name: "other"), "under2", 0, 0, 400, 400);
                 break;
             case "masked out":
@@ -101,15 +78,15 @@ public class PointerEventTests : IDisposable
     [Fact]
     public void Press_and_release_on_a_button_clicks_it_once()
     {
-        var button = UiKit.Button(_canvas, "ok", 100, 100);
+        var button = UiKit.Button(Canvas, "ok", 100, 100);
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
-        _input.MoveMouse(150, 150).PressMouse();
+        Script.MoveMouse(150, 150).PressMouse();
         Frame();
         Assert.True(button.IsPressed);
         Assert.Equal(0, clicks);
-        _input.ReleaseMouse();
+        Script.ReleaseMouse();
         Frame();
         Frame();
 
@@ -121,18 +98,18 @@ public class PointerEventTests : IDisposable
     [Fact]
     public void A_press_that_moves_off_and_releases_elsewhere_is_no_click()
     {
-        var button = UiKit.Button(_canvas, "ok", 100, 100);
+        var button = UiKit.Button(Canvas, "ok", 100, 100);
         var recorder = button.GameObject.AddComponent<PointerRecorder>();
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
-        _input.MoveMouse(150, 150).PressMouse();
+        Script.MoveMouse(150, 150).PressMouse();
         Frame();
         Assert.True(button.IsPressed);
-        _input.MoveMouse(800, 800);
+        Script.MoveMouse(800, 800);
         Frame();
         Assert.False(button.IsPressed);
-        _input.ReleaseMouse();
+        Script.ReleaseMouse();
         Frame();
 
         Assert.Equal(0, clicks);
@@ -142,15 +119,15 @@ public class PointerEventTests : IDisposable
     [Fact]
     public void Moving_back_over_before_release_still_clicks()
     {
-        var button = UiKit.Button(_canvas, "ok", 100, 100);
+        var button = UiKit.Button(Canvas, "ok", 100, 100);
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
-        _input.MoveMouse(150, 150).PressMouse();
+        Script.MoveMouse(150, 150).PressMouse();
         Frame();
-        _input.MoveMouse(800, 800);
+        Script.MoveMouse(800, 800);
         Frame();
-        _input.MoveMouse(160, 150).ReleaseMouse();
+        Script.MoveMouse(160, 150).ReleaseMouse();
         Frame();
 
         Assert.Equal(1, clicks);
@@ -159,21 +136,21 @@ public class PointerEventTests : IDisposable
     [Fact]
     public void Two_touches_on_two_buttons_are_kept_apart()
     {
-        var left = UiKit.Button(_canvas, "left", 0, 0);
-        var right = UiKit.Button(_canvas, "right", 1000, 0);
+        var left = UiKit.Button(Canvas, "left", 0, 0);
+        var right = UiKit.Button(Canvas, "right", 1000, 0);
         var clicks = new List<string>();
         left.OnClick.AddListener(() => clicks.Add("left"));
         right.OnClick.AddListener(() => clicks.Add("right"));
-        _input.MousePresent = false;
+        Script.MousePresent = false;
 
-        _input.TouchDown(1, new Vector2(50, 50));
+        Script.TouchDown(1, new Vector2(50, 50));
         Frame();
-        _input.TouchDown(2, new Vector2(1050, 50));
+        Script.TouchDown(2, new Vector2(1050, 50));
         Frame();
         Assert.True(left.IsPressed && right.IsPressed);
         Assert.True(UiEvents.IsPointerOverUi(1) && UiEvents.IsPointerOverUi(2));
 
-        _input.TouchUp(2);
+        Script.TouchUp(2);
         Frame();
         Assert.Equal(new[] { "right" }, clicks);
         Assert.True(left.IsPressed);
@@ -181,9 +158,9 @@ public class PointerEventTests : IDisposable
         Assert.False(UiEvents.IsPointerOverUi(2));
 
         // The first finger slides onto the other button before lifting: no click for either.
-        _input.TouchMove(1, new Vector2(1050, 50));
+        Script.TouchMove(1, new Vector2(1050, 50));
         Frame();
-        _input.TouchUp(1);
+        Script.TouchUp(1);
         Frame();
         Assert.Equal(new[] { "right" }, clicks);
         Assert.False(left.IsHovered || right.IsHovered);
@@ -192,20 +169,20 @@ public class PointerEventTests : IDisposable
     [Fact]
     public void Dragging_starts_past_the_threshold_and_reports_every_move_then_the_end()
     {
-        var handle = UiKit.ImageBox(_canvas, "handle", 0, 0, 300, 300).GameObject.AddComponent<PointerRecorder>();
+        var handle = UiKit.ImageBox(Canvas, "handle", 0, 0, 300, 300).GameObject.AddComponent<PointerRecorder>();
 
-        _input.MoveMouse(100, 100).PressMouse();
+        Script.MoveMouse(100, 100).PressMouse();
         Frame();
-        _input.MoveMouse(104, 100);
+        Script.MoveMouse(104, 100);
         Frame();
         Assert.DoesNotContain("begindrag:0", handle.Events);
-        _input.MoveMouse(130, 100);
+        Script.MoveMouse(130, 100);
         Frame();
-        _input.MoveMouse(130, 100);
+        Script.MoveMouse(130, 100);
         Frame();
-        _input.MoveMouse(500, 100);
+        Script.MoveMouse(500, 100);
         Frame();
-        _input.ReleaseMouse();
+        Script.ReleaseMouse();
         Frame();
 
         Assert.Equal(new[] { "enter:0", "down:0", "begindrag:0", "drag:0", "exit:0", "drag:0", "up:0", "enddrag:0" }, handle.Events);
@@ -214,12 +191,12 @@ public class PointerEventTests : IDisposable
     [Fact]
     public void Events_bubble_to_the_nearest_parent_that_handles_them()
     {
-        var card = UiKit.ImageBox(_canvas, "card", 0, 0, 400, 400);
+        var card = UiKit.ImageBox(Canvas, "card", 0, 0, 400, 400);
         var recorder = card.GameObject.AddComponent<PointerRecorder>();
         UiKit.ImageBox(card, "label", 10, 10, 100, 50);
 
-        ClickMouse(20, 20);
-        _input.Scroll(-1);
+        Click(20, 20);
+        Script.Scroll(-1);
         Frame();
 
         Assert.Equal(new[] { "enter:0", "down:0", "up:0", "click:0", "scroll:-1" }, recorder.Events);
@@ -229,7 +206,7 @@ public class PointerEventTests : IDisposable
     [Fact]
     public void A_throwing_handler_is_logged_and_the_others_still_run()
     {
-        var button = UiKit.Button(_canvas, "ok", 100, 100);
+        var button = UiKit.Button(Canvas, "ok", 100, 100);
         int clicks = 0;
         button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
         button.OnClick.AddListener(() => clicks++);
@@ -237,7 +214,7 @@ public class PointerEventTests : IDisposable
         Log.ToConsole = false;
         try
         {
-            ClickMouse(150, 150);
+            Click(150, 150);
         }
         finally
         {
@@ -251,23 +228,23 @@ public class PointerEventTests : IDisposable
     [Fact]
     public void Buttons_that_cannot_be_used_do_not_click_and_show_the_disabled_tint()
     {
-        var group = UiKit.Box(_canvas, "menu", 0, 0, 1000, 1000).AddComponent<CanvasGroup>();
+        var group = UiKit.Box(Canvas, "menu", 0, 0, 1000, 1000).AddComponent<CanvasGroup>();
         var button = UiKit.Button(group, "ok", 100, 100);
         button.Colors = ColorBlock.Default with { FadeDuration = 0 };
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
         button.Interactable = false;
-        ClickMouse(150, 150);
+        Click(150, 150);
         Assert.Equal(ColorBlock.Default.Disabled, button.TargetGraphic!.TintColor);
 
         button.Interactable = true;
         group.Interactable = false;
-        ClickMouse(150, 150);
+        Click(150, 150);
         Assert.Equal(0, clicks);
 
         group.Interactable = true;
-        ClickMouse(150, 150);
+        Click(150, 150);
         Assert.Equal(1, clicks);
         Assert.Equal(ColorBlock.Default.Highlighted, button.TargetGraphic!.TintColor);
     }

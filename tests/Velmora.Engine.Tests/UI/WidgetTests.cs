@@ -3,42 +3,11 @@ using Velmora.Engine;
 
 namespace Velmora.Engine.Tests.UI;
 
-public class WidgetTests : IDisposable
+public class WidgetTests : UiSceneTest
 {
-    private readonly ScriptedInput _input;
-    private readonly Canvas _canvas;
-
-    public WidgetTests()
-    {
-        Runtime.Reset();
-        UiKit.FullHdScreen();
-        _input = new ScriptedInput().Install();
-        _canvas = UiKit.Canvas();
-    }
-
-    public void Dispose() => Runtime.Reset();
-
-    private static void Frame() => Runtime.Frame(1f / 60f);
-
-    private void Click(Vector2 at)
-    {
-        _input.MoveMouse(at).PressMouse();
-        Frame();
-        _input.ReleaseMouse();
-        Frame();
-    }
-
-    private void Tap(Key key)
-    {
-        _input.Press(key);
-        Frame();
-        _input.Release(key);
-        Frame();
-    }
-
     private InputField Field(int limit = 0, ContentType type = ContentType.Standard)
     {
-        var go = UiKit.Box(_canvas, "name", 100, 100, 600, 80);
+        var go = UiKit.Box(Canvas, "name", 100, 100, 600, 80);
         go.AddComponent<Image>();
         var field = go.AddComponent<InputField>();
         var label = new GameObject("Text", go.Transform).AddComponent<Text>();
@@ -59,19 +28,19 @@ public class WidgetTests : IDisposable
         field.OnEndEdit.AddListener(t => ended = t);
         field.OnSubmit.AddListener(t => submitted = t);
 
-        _input.Type("ignored");
+        Script.Type("ignored");
         Frame();
         Assert.Equal("", field.Text);
 
         Click(new Vector2(150, 120));
         Assert.True(field.IsFocused);
-        _input.Type("Ayrton");
+        Script.Type("Ayrton");
         Frame();
         Assert.Equal("Ayrto", field.Text);
         Assert.Equal("Ayrto", field.TextComponent!.Content);
 
         Tap(Key.Backspace);
-        _input.Type("ñ!");
+        Script.Type("ñ!");
         Frame();
         Assert.Equal("Ayrtñ", field.Text);
         Assert.Null(submitted);
@@ -82,7 +51,7 @@ public class WidgetTests : IDisposable
         Assert.False(field.IsFocused);
         Assert.Equal(new[] { "Ayrto", "Ayrt", "Ayrtñ" }, changes);
 
-        _input.Type("more");
+        Script.Type("more");
         Frame();
         Assert.Equal("Ayrtñ", field.Text);
     }
@@ -96,14 +65,14 @@ public class WidgetTests : IDisposable
         field.OnEndEdit.AddListener(t => ended = t);
 
         Click(new Vector2(150, 120));
-        _input.Type("el");
+        Script.Type("el");
         Frame();
         Click(new Vector2(1500, 900));
         Assert.False(field.IsFocused);
         Assert.Equal("Mikael", ended);
 
         Click(new Vector2(150, 120));
-        _input.Type("xyz");
+        Script.Type("xyz");
         Frame();
         Tap(Key.Escape);
         Assert.Equal("Mikael", field.Text);
@@ -117,7 +86,7 @@ public class WidgetTests : IDisposable
         field.Text = "ac";
         Click(new Vector2(150, 120));
         Tap(Key.Left);
-        _input.Type("b");
+        Script.Type("b");
         Frame();
         Tap(Key.Home);
         Tap(Key.Delete);
@@ -134,7 +103,7 @@ public class WidgetTests : IDisposable
     {
         var field = Field(type: type);
         Click(new Vector2(150, 120));
-        _input.Type(typed);
+        Script.Type(typed);
         Frame();
         Assert.Equal(kept, field.Text);
 
@@ -154,7 +123,7 @@ public class WidgetTests : IDisposable
 
     private Dropdown MakeDropdown(params string[] options)
     {
-        var go = UiKit.Box(_canvas, "circuit", 100, 600, 400, 60);
+        var go = UiKit.Box(Canvas, "circuit", 100, 600, 400, 60);
         go.AddComponent<Image>();
         var dropdown = go.AddComponent<Dropdown>();
         var caption = new GameObject("Label", go.Transform).AddComponent<Text>();
@@ -192,7 +161,7 @@ public class WidgetTests : IDisposable
     public void Dropdown_closes_without_a_change_on_a_click_outside_and_does_not_click_what_is_under_it()
     {
         var dropdown = MakeDropdown("Dry", "Wet");
-        var behind = UiKit.Button(_canvas, "behind", 1200, 100);
+        var behind = UiKit.Button(Canvas, "behind", 1200, 100);
         int behindClicks = 0;
         behind.OnClick.AddListener(() => behindClicks++);
         int changes = 0;
@@ -224,7 +193,7 @@ public class WidgetTests : IDisposable
         var group = new GameObject("group").AddComponent<ToggleGroup>();
         Toggle Make(string name, float x)
         {
-            var go = UiKit.Box(_canvas, name, x, 100, 100, 100);
+            var go = UiKit.Box(Canvas, name, x, 100, 100, 100);
             go.AddComponent<Image>();
             var t = go.AddComponent<Toggle>();
             t.Graphic = UiKit.ImageBox(t, "check", 10, 10, 80, 80);
@@ -256,7 +225,7 @@ public class WidgetTests : IDisposable
 
     private (ScrollRect Scroll, RectTransform Content, Button[] Rows) ScrollList(int rows, float rowHeight = 100)
     {
-        var view = UiKit.Box(_canvas, "list", 100, 100, 400, 500);
+        var view = UiKit.Box(Canvas, "list", 100, 100, 400, 500);
         view.AddComponent<Image>();
         view.AddComponent<RectMask2D>();
         var scroll = view.AddComponent<ScrollRect>();
@@ -283,20 +252,20 @@ public class WidgetTests : IDisposable
     public void Scroll_list_moves_with_the_wheel_and_stops_at_both_ends()
     {
         var (scroll, content, _) = ScrollList(10);
-        _input.MoveMouse(300, 300);
+        Script.MoveMouse(300, 300);
         Frame();
         Assert.Equal(1f, scroll.VerticalNormalizedPosition);
 
-        _input.Scroll(-2);
+        Script.Scroll(-2);
         Frame();
         Assert.Equal(new Vector2(0, 120), content.AnchoredPosition);
 
-        _input.Scroll(-100);
+        Script.Scroll(-100);
         Frame();
         Assert.Equal(500f, content.AnchoredPosition.Y, 3);
         Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
 
-        _input.Scroll(100);
+        Script.Scroll(100);
         Frame();
         Assert.Equal(0f, content.AnchoredPosition.Y, 3);
     }
@@ -308,16 +277,16 @@ public class WidgetTests : IDisposable
         int clicks = 0;
         rows[0].OnClick.AddListener(() => clicks++);
 
-        _input.MoveMouse(300, 550).PressMouse();
+        Script.MoveMouse(300, 550).PressMouse();
         Frame();
-        _input.MoveMouse(300, 700);
+        Script.MoveMouse(300, 700);
         Frame();
         Assert.True(scroll.IsDragging);
         Assert.Equal(150f, content.AnchoredPosition.Y, 3);
-        _input.MoveMouse(300, 2000);
+        Script.MoveMouse(300, 2000);
         Frame();
         Assert.Equal(500f, content.AnchoredPosition.Y, 3);
-        _input.MoveMouse(300, 550).ReleaseMouse();
+        Script.MoveMouse(300, 550).ReleaseMouse();
         Frame();
 
         Assert.Equal(0, clicks);
@@ -343,8 +312,8 @@ public class WidgetTests : IDisposable
     public void Content_shorter_than_the_viewport_stays_at_the_top()
     {
         var (scroll, content, _) = ScrollList(3);
-        _input.MoveMouse(300, 300);
-        _input.Scroll(-3);
+        Script.MoveMouse(300, 300);
+        Script.Scroll(-3);
         Frame();
         Assert.Equal(0f, content.AnchoredPosition.Y, 3);
         content.AnchoredPosition = new Vector2(0, -50);
@@ -356,7 +325,7 @@ public class WidgetTests : IDisposable
     [Fact]
     public void Slider_follows_press_and_drag_along_its_track()
     {
-        var go = UiKit.Box(_canvas, "volume", 100, 100, 1000, 40);
+        var go = UiKit.Box(Canvas, "volume", 100, 100, 1000, 40);
         go.AddComponent<Image>();
         var slider = go.AddComponent<Slider>();
         slider.MinValue = 0;
@@ -367,15 +336,15 @@ public class WidgetTests : IDisposable
         var values = new List<float>();
         slider.OnValueChanged.AddListener(values.Add);
 
-        _input.MoveMouse(400, 120).PressMouse();
+        Script.MoveMouse(400, 120).PressMouse();
         Frame();
         Assert.Equal(3f, slider.Value);
-        _input.MoveMouse(702, 300);
+        Script.MoveMouse(702, 300);
         Frame();
         Assert.Equal(6f, slider.Value);
-        _input.MoveMouse(5000, 120);
+        Script.MoveMouse(5000, 120);
         Frame();
-        _input.ReleaseMouse();
+        Script.ReleaseMouse();
         Frame();
 
         Assert.Equal(10f, slider.Value);

@@ -5,8 +5,8 @@ namespace Velmora.Game.Tests.Text;
 /// <summary>Applying a language to the table, and the tyre-name lookup that follows it.</summary>
 public sealed class TextoJuegoIdiomaTests : IDisposable
 {
-    public TextoJuegoIdiomaTests() => TextoJuego.Reset();
-    public void Dispose() => TextoJuego.Reset();
+    public TextoJuegoIdiomaTests() => EstadoJuego.ReiniciarTodo();
+    public void Dispose() => EstadoJuego.ReiniciarTodo();
 
     [Theory]
     [InlineData(1, "Back")]

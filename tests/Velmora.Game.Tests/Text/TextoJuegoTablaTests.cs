@@ -50,8 +50,8 @@ public sealed class TextoJuegoTablaTests : IDisposable
         titulo_logro_32 titulo_logro_33 titulo_logro_34 titulo_logro_35
         """.Split((char[])[' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
 
-    public TextoJuegoTablaTests() => TextoJuego.Reset();
-    public void Dispose() => TextoJuego.Reset();
+    public TextoJuegoTablaTests() => EstadoJuego.ReiniciarTodo();
+    public void Dispose() => EstadoJuego.ReiniciarTodo();
 
     [Fact]
     public void Every_key_has_its_field_pair_and_seven_non_empty_texts()

@@ -1,0 +1,49 @@
+using System.Reflection;
+
+namespace Velmora.Engine;
+
+/// <summary>
+/// Calls a method by name on every component of an object that has one. Game code uses it to reach components
+/// that a screen may or may not carry (a HUD that isn't in every scene), without a hard reference. Not for hot
+/// paths: it goes through reflection (cached per type and name).
+/// </summary>
+public static class Messages
+{
+    private static readonly Dictionary<(Type, string, int), MethodInfo?> Cache = new();
+
+    /// <summary>Returns how many components received the message.</summary>
+    public static int Send(GameObject? target, string method, params object?[] args)
+    {
+        if (target == null || target.IsDestroyed) return 0;
+        int received = 0;
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c.Destroyed || !c.Enabled) continue;
+            var m = Find(c.GetType(), method, args.Length);
+            if (m == null) continue;
+            received++;
+            try
+            {
+                m.Invoke(c, args.Length == 0 ? null : args);
+            }
+            catch (TargetInvocationException e)
+            {
+                Log.Error($"{method} on {c.GetType().Name} of '{target.Name}' failed: {e.InnerException}");
+            }
+            catch (ArgumentException e)
+            {
+                Log.Error($"{method} on {c.GetType().Name} of '{target.Name}' got the wrong arguments: {e.Message}");
+            }
+        }
+        return received;
+    }
+
+    private static MethodInfo? Find(Type t, string name, int arity)
+    {
+        if (Cache.TryGetValue((t, name, arity), out var m)) return m;
+        m = t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .FirstOrDefault(x => x.Name == name && x.GetParameters().Length == arity);
+        Cache[(t, name, arity)] = m;
+        return m;
+    }
+}
