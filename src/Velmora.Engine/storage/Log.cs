@@ -22,6 +22,9 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>A log past this size is moved to "&lt;name&gt;.1" when the game starts, so it never grows without end.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
     /// <summary>Sends the log also to a file (appending), closing any earlier one.</summary>
     public static void OpenFile(string path)
     {
@@ -31,6 +34,8 @@ public static class Log
             {
                 _file?.Dispose();
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                var info = new FileInfo(path);
+                if (info.Exists && info.Length > MaxFileBytes) File.Move(path, path + ".1", overwrite: true);
                 _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             }
             catch (Exception e)
