@@ -85,14 +85,7 @@ internal sealed class PlanarShadows : IDisposable
         _effect.View = view;
         _effect.Projection = projection;
         _effect.Alpha = Mathf.Clamp01(sun.ShadowStrength);
-        _effect.FogEnabled = RenderSettings.Fog;
-        if (RenderSettings.Fog)
-        {
-            RenderSettings.GetLinearFogRange(out float start, out float end);
-            _effect.FogStart = start;
-            _effect.FogEnd = end;
-            _effect.FogColor = XnaConvert.Rgb(RenderSettings.FogColor);
-        }
+        XnaConvert.ApplyFog(_effect);
         _device.BlendState = BlendState.AlphaBlend;
         _device.DepthStencilState = OncePerPixel;
         _device.RasterizerState = Biased;

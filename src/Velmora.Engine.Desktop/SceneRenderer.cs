@@ -157,14 +157,7 @@ internal sealed class SceneRenderer : IDisposable
         SetLight(_effect.DirectionalLight2, _lights[2]);
         _effect.AmbientLightColor = XnaConvert.Rgb(RenderSettings.AmbientLight);
         _effect.PreferPerPixelLighting = QualitySettings.GlobalMaximumLOD >= QualitySettings.PerPixelLightingLod;
-        _effect.FogEnabled = RenderSettings.Fog;
-        if (RenderSettings.Fog)
-        {
-            RenderSettings.GetLinearFogRange(out float start, out float end);
-            _effect.FogStart = start;
-            _effect.FogEnd = end;
-            _effect.FogColor = XnaConvert.Rgb(RenderSettings.FogColor);
-        }
+        XnaConvert.ApplyFog(_effect);
     }
 
     private static void SetLight(DirectionalLight slot, Light? light)

@@ -38,4 +38,15 @@ internal static class XnaConvert
     }
 
     public static Xna.BoundingBox ToXna(in Bounds b) => new(ToXna(b.Min), ToXna(b.Max));
+
+    /// <summary>Sets an effect's fog from the scene's fog settings (exponential modes mapped to a linear range).</summary>
+    public static void ApplyFog(Microsoft.Xna.Framework.Graphics.BasicEffect effect)
+    {
+        effect.FogEnabled = RenderSettings.Fog;
+        if (!RenderSettings.Fog) return;
+        RenderSettings.GetLinearFogRange(out float start, out float end);
+        effect.FogStart = start;
+        effect.FogEnd = end;
+        effect.FogColor = Rgb(RenderSettings.FogColor);
+    }
 }
