@@ -17,6 +17,9 @@ public static class EstadoJuego
         VariablesGlobalesInicializador.Olvidar();
         Herramientas.Reiniciar();
         Coche.OlvidarTexturasPredeterminadas();
+        VariablesGlobalesCoches.Inicializar();
+        ReglajesMarchas.Inicializar();
+        SettingCoche.Reiniciar();
         TextoJuego.Reset();
     }
 }
