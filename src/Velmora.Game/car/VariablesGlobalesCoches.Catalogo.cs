@@ -9,8 +9,6 @@ namespace Velmora.Game;
 /// </summary>
 public static partial class VariablesGlobalesCoches
 {
-    public const int numero_equipos_librea = 10;
-
     // The hundred livery records read stored colours and saved pictures, so they are built on first use: by then
     // the settings are open and the built-in textures registered. Null means "not built yet".
     private static readonly Coche[]?[] _modelos = new Coche[]?[numero_modelos];
@@ -109,7 +107,7 @@ public static partial class VariablesGlobalesCoches
     {
         var liveries = _modelos[m];
         if (liveries != null) return liveries;
-        liveries = new Coche[numero_equipos_librea];
+        liveries = new Coche[VariablesGlobales.numero_equipos];
         for (int t = 0; t < liveries.Length; t++) liveries[t] = new Coche(m, t, m == Coche.modelo_editable);
         _modelos[m] = liveries;
         return liveries;
