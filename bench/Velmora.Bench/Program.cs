@@ -4,22 +4,30 @@ namespace Velmora.Bench;
 
 /// <summary>
 /// Benchmarks: `physics` (cost of one physics step with twenty wheeled cars), `demo` (frames per second of the
-/// engine demo in a real window under Xvfb). Each prints a table; `--json FILE` writes the same rows.
+/// engine demo in a real window under Xvfb), `circuits` (load and build time of every circuit; `--file F` and
+/// `--dir D` add description files, `--shots DIR` photographs each one). Each prints a table; `--json FILE` writes
+/// the same rows.
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == CapturaCircuito.Comando) return CapturaCircuito.Run(args[1..]);
         string? json = null;
+        string? shots = null;
+        var circuitFiles = new List<string>();
         var commands = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--json" && i + 1 < args.Length) json = args[++i];
+            else if (args[i] == "--shots" && i + 1 < args.Length) shots = args[++i];
+            else if (args[i] == "--file" && i + 1 < args.Length) circuitFiles.Add(Path.GetFullPath(args[++i]));
+            else if (args[i] == "--dir" && i + 1 < args.Length) circuitFiles.AddRange(Directory.GetFiles(args[++i], "*.json").OrderBy(f => f, StringComparer.Ordinal));
             else commands.Add(args[i]);
         }
         if (commands.Count == 0)
         {
-            Console.Error.WriteLine("usage: Velmora.Bench (physics | demo)... [--json FILE]");
+            Console.Error.WriteLine("usage: Velmora.Bench (physics | demo | circuits)... [--file F] [--dir D] [--shots DIR] [--json FILE]");
             return 2;
         }
         var rows = new List<Dictionary<string, object>>();
@@ -29,6 +37,8 @@ internal static class Program
             {
                 case "physics": rows.AddRange(PhysicsStepBench.Run()); break;
                 case "demo": rows.AddRange(DemoFpsBench.Run()); break;
+                case "circuits": rows.AddRange(CircuitsBench.Run(circuitFiles, shots)); break;
+                case "dyno": rows.AddRange(DynoBench.Run()); break;
                 default:
                     Console.Error.WriteLine($"unknown benchmark '{c}'");
                     return 2;

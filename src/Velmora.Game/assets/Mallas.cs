@@ -109,6 +109,178 @@ public static class Mallas
             for (int j = 0; j < 3; j++) Normales[Indices[k + j]] = nn;
         }
 
+        /// <summary>
+        /// A flat four-sided face through a, b, c, d (in order around its edge), wound so its front looks along
+        /// <paramref name="fuera"/>. A slightly twisted quad takes the normal of its two diagonals.
+        /// </summary>
+        public void Cuadrilatero(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, Vector3 fuera,
+            Vector2 uva = default, Vector2 uvb = default, Vector2 uvc = default, Vector2 uvd = default)
+        {
+            var n = Vector3.Cross(c - a, d - b);
+            if (n.LengthSquared() < 1e-14f) n = Vector3.Cross(b - a, c - a);
+            if (Vector3.Dot(n, fuera) < 0) n = -n;
+            n = Mathf.NormalizeSafe(n);
+            int i = Posiciones.Count;
+            Posiciones.Add(a); Posiciones.Add(b); Posiciones.Add(c); Posiciones.Add(d);
+            Uvs.Add(uva); Uvs.Add(uvb); Uvs.Add(uvc); Uvs.Add(uvd);
+            for (int k = 0; k < 4; k++) { Normales.Add(n); Colores.Add(color); }
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a), n) >= 0)
+            {
+                Indices.Add(i); Indices.Add(i + 1); Indices.Add(i + 2);
+                Indices.Add(i); Indices.Add(i + 2); Indices.Add(i + 3);
+            }
+            else
+            {
+                Indices.Add(i); Indices.Add(i + 2); Indices.Add(i + 1);
+                Indices.Add(i); Indices.Add(i + 3); Indices.Add(i + 2);
+            }
+        }
+
+        /// <summary>A flat triangle wound so its front looks along <paramref name="fuera"/>.</summary>
+        public void TrianguloHacia(Vector3 a, Vector3 b, Vector3 c, Color color, Vector3 fuera,
+            Vector2 uva = default, Vector2 uvb = default, Vector2 uvc = default)
+        {
+            var n = Vector3.Cross(b - a, c - a);
+            bool girar = Vector3.Dot(n, fuera) < 0;
+            if (girar) n = -n;
+            n = Mathf.NormalizeSafe(n);
+            int i = Posiciones.Count;
+            Posiciones.Add(a); Posiciones.Add(b); Posiciones.Add(c);
+            Uvs.Add(uva); Uvs.Add(uvb); Uvs.Add(uvc);
+            for (int k = 0; k < 3; k++) { Normales.Add(n); Colores.Add(color); }
+            Indices.Add(i);
+            Indices.Add(girar ? i + 2 : i + 1);
+            Indices.Add(girar ? i + 1 : i + 2);
+        }
+
+        /// <summary>
+        /// A skin through a row of closed rings with the same number of points (a loft), faceted. Each face looks
+        /// away from the line through the rings' centres, so convex-ish rings need no care about their direction.
+        /// <paramref name="uv"/> maps a point and its place around its ring (0..1) to texture coordinates.
+        /// </summary>
+        public void Solevado(IReadOnlyList<Vector3[]> anillos, Color color, bool tapar_inicio = true, bool tapar_fin = true,
+            Func<Vector3, float, Vector2>? uv = null)
+        {
+            if (anillos.Count < 2) return;
+            int n = anillos[0].Length;
+            var centros = new Vector3[anillos.Count];
+            for (int s = 0; s < anillos.Count; s++) centros[s] = Centro(anillos[s]);
+            for (int s = 0; s + 1 < anillos.Count; s++)
+            {
+                var r0 = anillos[s];
+                var r1 = anillos[s + 1];
+                var eje = (centros[s] + centros[s + 1]) * 0.5f;
+                for (int k = 0; k < n; k++)
+                {
+                    int k1 = (k + 1) % n;
+                    var a = r0[k]; var b = r1[k]; var c = r1[k1]; var d = r0[k1];
+                    var medio = (a + b + c + d) * 0.25f;
+                    var fuera = medio - eje;
+                    // Remove the run along the axis, so long tapering lofts still face outwards.
+                    var direccion = centros[s + 1] - centros[s];
+                    if (direccion.LengthSquared() > 1e-10f)
+                    {
+                        var dn = Vector3.Normalize(direccion);
+                        fuera -= dn * Vector3.Dot(fuera, dn);
+                    }
+                    float f0 = k / (float)n, f1 = (k + 1) / (float)n;
+                    if (uv == null) Cuadrilatero(a, b, c, d, color, fuera);
+                    else Cuadrilatero(a, b, c, d, color, fuera, uv(a, f0), uv(b, f0), uv(c, f1), uv(d, f1));
+                }
+            }
+            if (tapar_inicio) Tapa(anillos[0], centros[0], centros[0] - centros[1], color, uv);
+            if (tapar_fin) Tapa(anillos[^1], centros[^1], centros[^1] - centros[^2], color, uv);
+        }
+
+        /// <summary>Closes a ring with a fan from its centre, facing along <paramref name="fuera"/>.</summary>
+        public void Tapa(Vector3[] anillo, Vector3 centro, Vector3 fuera, Color color, Func<Vector3, float, Vector2>? uv = null)
+        {
+            int n = anillo.Length;
+            for (int k = 0; k < n; k++)
+            {
+                var a = anillo[k];
+                var b = anillo[(k + 1) % n];
+                if (uv == null) TrianguloHacia(centro, a, b, color, fuera);
+                else TrianguloHacia(centro, a, b, color, fuera, uv(centro, 0.5f), uv(a, k / (float)n), uv(b, (k + 1) / (float)n));
+            }
+        }
+
+        /// <summary>A flat polygon pushed along <paramref name="extrusion"/> into a solid slab (wing plates, fins).</summary>
+        public void Prisma(IReadOnlyList<Vector3> poligono, Vector3 extrusion, Color color)
+        {
+            var a = new Vector3[poligono.Count];
+            var b = new Vector3[poligono.Count];
+            for (int i = 0; i < a.Length; i++) { a[i] = poligono[i]; b[i] = poligono[i] + extrusion; }
+            Solevado(new[] { a, b }, color);
+        }
+
+        /// <summary>A faceted ellipsoid; <paramref name="color"/> picks each face's colour from its outward direction.</summary>
+        public void Elipsoide(Vector3 centro, Vector3 radios, int segmentos, int anillos, Func<Vector3, Color> color)
+        {
+            Vector3 Punto(int anillo, int s)
+            {
+                float lat = MathF.PI * anillo / anillos - MathF.PI / 2;
+                float lon = MathF.Tau * s / segmentos;
+                return centro + new Vector3(MathF.Cos(lat) * MathF.Sin(lon) * radios.X, MathF.Sin(lat) * radios.Y,
+                    MathF.Cos(lat) * MathF.Cos(lon) * radios.Z);
+            }
+            for (int r = 0; r < anillos; r++)
+            {
+                for (int s = 0; s < segmentos; s++)
+                {
+                    var a = Punto(r, s); var b = Punto(r + 1, s); var c = Punto(r + 1, s + 1); var d = Punto(r, s + 1);
+                    var medio = (a + b + c + d) * 0.25f;
+                    var fuera = medio - centro;
+                    var tono = color(Mathf.NormalizeSafe(new Vector3(fuera.X / radios.X, fuera.Y / radios.Y, fuera.Z / radios.Z)));
+                    if (r == 0) TrianguloHacia(a, b, c, tono, fuera);
+                    else if (r == anillos - 1) TrianguloHacia(a, b, d, tono, fuera);
+                    else Cuadrilatero(a, b, c, d, tono, fuera);
+                }
+            }
+        }
+
+        /// <summary>
+        /// A tube of <paramref name="lados"/> sides along a polyline (the halo, suspension arms). The rings are carried
+        /// along the line without twisting.
+        /// </summary>
+        public void Tubo(IReadOnlyList<Vector3> puntos, float radio, int lados, Color color, bool tapar = true)
+        {
+            if (puntos.Count < 2) return;
+            var anillos = new Vector3[puntos.Count][];
+            Vector3 normal = Vector3.Zero;
+            for (int i = 0; i < puntos.Count; i++)
+            {
+                var t = Mathf.NormalizeSafe(puntos[Math.Min(i + 1, puntos.Count - 1)] - puntos[Math.Max(i - 1, 0)]);
+                if (i == 0)
+                {
+                    var referencia = MathF.Abs(t.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
+                    normal = Mathf.NormalizeSafe(Vector3.Cross(t, referencia));
+                }
+                else
+                {
+                    normal = Mathf.NormalizeSafe(normal - t * Vector3.Dot(normal, t));
+                }
+                var binormal = Vector3.Cross(t, normal);
+                var anillo = new Vector3[lados];
+                for (int k = 0; k < lados; k++)
+                {
+                    float ang = MathF.Tau * k / lados;
+                    anillo[k] = puntos[i] + (normal * MathF.Cos(ang) + binormal * MathF.Sin(ang)) * radio;
+                }
+                anillos[i] = anillo;
+            }
+            // Each segment is its own loft, so a tube that doubles back still faces out around its own axis.
+            for (int i = 0; i + 1 < anillos.Length; i++)
+                Solevado(new[] { anillos[i], anillos[i + 1] }, color, tapar && i == 0, tapar && i == anillos.Length - 2);
+        }
+
+        private static Vector3 Centro(Vector3[] anillo)
+        {
+            var c = Vector3.Zero;
+            foreach (var p in anillo) c += p;
+            return anillo.Length > 0 ? c / anillo.Length : c;
+        }
+
         public Mesh Construir(string nombre, bool estatica = false) => new(nombre)
         {
             Positions = Posiciones.ToArray(),

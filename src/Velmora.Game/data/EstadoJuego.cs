@@ -21,5 +21,6 @@ public static class EstadoJuego
         ReglajesMarchas.Inicializar();
         SettingCoche.Reiniciar();
         TextoJuego.Reset();
+        GestionadorPosicionesCarrera.Reiniciar();
     }
 }

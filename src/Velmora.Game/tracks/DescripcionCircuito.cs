@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Velmora.Game;
+
+/// <summary>
+/// One circuit as its data file describes it, checked and scaled: the closed centre line in metres (x, height, z),
+/// the road width, where the start line, the pit lane and the DRS zone lie along the lap, and the scenery hints.
+/// </summary>
+public sealed class DescripcionCircuito
+{
+    public required string escena { get; init; }
+    /// <summary>The file it came from, for messages.</summary>
+    public required string archivo { get; init; }
+    public string sede { get; init; } = "";
+    public required TipoCircuito tipo { get; init; }
+    public bool noche { get; init; }
+    public required float ancho { get; init; }
+    public float escala { get; init; } = 1f;
+    /// <summary>Control points after scaling: x, height, z.</summary>
+    public required Vector3[] puntos { get; init; }
+    /// <summary>Lap fraction of the start-finish line.</summary>
+    public required float salida { get; init; }
+    public required DescripcionPitlane pit { get; init; }
+    public required DescripcionDrs drs { get; init; }
+    public required DescripcionEscenario escenario { get; init; }
+
+    /// <summary>The sampled centre line, made once when the file is checked.</summary>
+    public required TrazadoCircuito trazado { get; init; }
+
+    public bool EsUrbano => tipo == TipoCircuito.circuito_urbano;
+
+    public override string ToString() => escena;
+}
