@@ -1,9 +1,11 @@
+using System.Numerics;
+
 namespace Velmora.Game;
 
 /// <summary>
-/// The authored handling of the ten models, tuned on the dyno against their garage figures: the body mass sets
-/// the 0–100 time (the first gears' torque is fixed for every car), the drag divisor the top speed, the sideways
-/// grip and downforce the cornering figure.
+/// The authored handling of the ten models, tuned on the dyno against their garage figures. Each era shares a
+/// stance (suspension, downforce, steering); within it the body mass sets the 0–100 time (the first gears' torque is
+/// the same for every car), the drag divisor the top speed, and the sideways grip the cornering figure.
 /// </summary>
 public static class ValoresFisicosModelos
 {
@@ -13,17 +15,72 @@ public static class ValoresFisicosModelos
         var v = new ValoresFisicosModelo();
         switch (modelo)
         {
-            case 0: v.masa = 1162f; v.divisor_drag = 345; break;
-            case 1: v.masa = 1209f; v.divisor_drag = 366; break;
-            case 2: v.masa = 1177f; v.divisor_drag = 345; break;
-            case 3: v.masa = 1110f; v.divisor_drag = 351; break;
-            case 4: v.masa = 1069f; v.divisor_drag = 345; break;
-            case 5: v.masa = 1085f; v.divisor_drag = 345; break;
-            case 7: v.masa = 1041f; v.divisor_drag = 356; break;
-            case 8: v.masa = 1056f; v.divisor_drag = 347; break;
-            case 9: v.masa = 1043f; v.divisor_drag = 360; break;
-            default: v.masa = 1041f; v.divisor_drag = 349; break;
+            case 0: Estrechos(v); Fijar(v, 1162f, 345, 1.19f); break;
+            case 1: Estrechos(v); Fijar(v, 1209f, 366, 1.1f); break;
+            case 2: Estrechos(v); Fijar(v, 1177f, 345, 1.07f); break;
+            case 3: Anchos(v); Fijar(v, 1110f, 351, 1.06f); break;
+            case 4: Anchos(v); Fijar(v, 1069f, 345, 1.02f); break;
+            case 5: Anchos(v); Fijar(v, 1085f, 345, 1.05f); break;
+            case 7: EfectoSuelo(v); Fijar(v, 1041f, 356, 1f); break;
+            case 8: EfectoSuelo(v); Fijar(v, 1056f, 347, 1.015f); break;
+            case 9: EfectoSuelo(v); Fijar(v, 1043f, 360, 1f); break;
+            default: EfectoSuelo(v); Fijar(v, 1041f, 349, 1.01f); break;
         }
         return v;
+    }
+
+    private static void Fijar(ValoresFisicosModelo v, float masa, int divisor_drag, float agarre_lateral)
+    {
+        v.masa = masa;
+        v.divisor_drag = divisor_drag;
+        v.sideways_stiffness = agarre_lateral;
+    }
+
+    /// <summary>The narrow cars: softer and taller on their springs, less downforce, a little more lock.</summary>
+    private static void Estrechos(ValoresFisicosModelo v)
+    {
+        v.altura_suspension = 0.16f;
+        v.muelle = 62000f;
+        v.amortiguador = 4800f;
+        v.coeficiente_carga_aerodinamica = 2.0f;
+        v.reparto_carga_delantera = 0.48f;
+        v.angulo_giro = 15;
+        v.velocidad_comienzo_reduccion_giro = 24;
+        v.divisor_enderezar_direccion = 3.2f;
+        v.sideways_slip_minimo_derrape = 0.11f;
+        v.masa_rueda = 17f;
+        v.centro_de_masa = new Vector3(0f, 0.19f, -0.04f);
+    }
+
+    /// <summary>The wide cars: the most downforce of all, on firmer springs.</summary>
+    private static void Anchos(ValoresFisicosModelo v)
+    {
+        v.altura_suspension = 0.14f;
+        v.muelle = 70000f;
+        v.amortiguador = 5200f;
+        v.coeficiente_carga_aerodinamica = 2.4f;
+        v.reparto_carga_delantera = 0.5f;
+        v.angulo_giro = 14;
+        v.velocidad_comienzo_reduccion_giro = 26;
+        v.divisor_enderezar_direccion = 3f;
+        v.sideways_slip_minimo_derrape = 0.1f;
+        v.masa_rueda = 18f;
+        v.centro_de_masa = new Vector3(0f, 0.18f, -0.06f);
+    }
+
+    /// <summary>The ground-effect cars: stiff and low, heavier 18-inch wheels.</summary>
+    private static void EfectoSuelo(ValoresFisicosModelo v)
+    {
+        v.altura_suspension = 0.12f;
+        v.muelle = 80000f;
+        v.amortiguador = 5600f;
+        v.coeficiente_carga_aerodinamica = 2.2f;
+        v.reparto_carga_delantera = 0.5f;
+        v.angulo_giro = 14;
+        v.velocidad_comienzo_reduccion_giro = 25;
+        v.divisor_enderezar_direccion = 3f;
+        v.sideways_slip_minimo_derrape = 0.1f;
+        v.masa_rueda = 20f;
+        v.centro_de_masa = new Vector3(0f, 0.17f, -0.05f);
     }
 }
