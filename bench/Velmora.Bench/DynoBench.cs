@@ -122,22 +122,41 @@ public static class DynoBench
     }
 
     /// <summary>
-    /// Follows a 100 m circle (pure pursuit) while the speed rises slowly, and returns the highest lateral
-    /// acceleration, in g averaged over a second, held while the car stays within two metres of the circle.
+    /// The lateral grip on a 100 m circle: the highest steady speed at which the car holds the circle, found by
+    /// halving the interval between a speed it holds and one it does not, and returned as v²/R in g.
     /// </summary>
     private static float Skidpad(int modelo, Action<GameObject>? ajustar)
+    {
+        float sostenida = 15f, perdida = 75f;
+        for (int i = 0; i < 9; i++)
+        {
+            float v = (sostenida + perdida) / 2f;
+            if (SostieneCirculo(modelo, ajustar, v)) sostenida = v;
+            else perdida = v;
+        }
+        return sostenida * sostenida / RadioSkidpad / 9.81f;
+    }
+
+    /// <summary>
+    /// Drives onto the circle (pure pursuit, gently rising speed) up to <paramref name="velocidad"/>, holds it for six
+    /// seconds, and tells whether the car stayed within two metres of the line all along.
+    /// </summary>
+    private static bool SostieneCirculo(int modelo, Action<GameObject>? ajustar, float velocidad)
     {
         var coche = Preparar(modelo, ajustar, out var cuerpo, out var parametros, out var ruedas, out _);
         int divisor = Divisor(parametros);
         var centro = new Vector3(RadioSkidpad, 0f, 0f);
-        const float Adelanto = 12f;
+        const float Adelanto = 20f;
+        const float Rampa = 1.2f;
+        const float Mantener = 6f;
         float radioRueda = ruedas[0].Radius;
-        float t = 0f, mejor = 0f, suma = 0f;
-        var ventana = new Queue<float>();
-        while (t < 140f)
+        float llegada = MathF.Max(0f, velocidad - 10f) / Rampa + 3f;
+        for (float t = 0f; t < llegada + Mantener; t += Paso)
         {
             var p = cuerpo.Position;
             var r = new Vector3(p.X - centro.X, 0f, p.Z - centro.Z);
+            if (t > 3f && MathF.Abs(r.Length() - RadioSkidpad) > 2f) return false;
+            if (coche.Transform.Up.Y < 0.5f) return false;
             float fi = MathF.Atan2(r.Z, r.X) - Adelanto / RadioSkidpad;
             var objetivo = centro + new Vector3(MathF.Cos(fi), 0f, MathF.Sin(fi)) * RadioSkidpad;
             var adelante = coche.Transform.Forward;
@@ -149,23 +168,16 @@ public static class DynoBench
 
             var vel = cuerpo.Velocity;
             float v = new Vector2(vel.X, vel.Z).Length();
-            float vObjetivo = 15f + 0.35f * t;
-            float par = Math.Clamp((vObjetivo - v) * 2f * cuerpo.Mass * radioRueda / 4f, -1000f, 2500f);
+            float vObjetivo = MathF.Min(velocidad, 10f + Rampa * t);
+            // Enough torque to hold the speed against the drag, plus a correction towards the target speed.
+            float drag = PropulsionCoche.CalcularDrag(v, 1, ruedas[0].Rpm, divisor, 0f, AjusteFrenos);
+            float fuerza = cuerpo.Mass * (drag * v + 2f * (vObjetivo - v));
+            float par = Math.Clamp(fuerza * radioRueda / 4f, -1000f, 2500f);
             for (int i = 0; i < 4; i++) ruedas[i].MotorTorque = par;
-            cuerpo.Drag = PropulsionCoche.CalcularDrag(v, 1, ruedas[0].Rpm, divisor, 0f, AjusteFrenos);
+            cuerpo.Drag = drag;
             Runtime.Frame(Paso);
-            t += Paso;
-
-            float lateral = MathF.Abs(cuerpo.AngularVelocity.Y) * v / 9.81f;
-            float error = MathF.Abs(r.Length() - RadioSkidpad);
-            ventana.Enqueue(lateral);
-            suma += lateral;
-            if (ventana.Count > 50) suma -= ventana.Dequeue();
-            // Past the grip limit the car runs wide of the circle (or spins): the test is over.
-            if (error > 2.5f && t > 10f) break;
-            if (ventana.Count == 50 && t > 5f && error < 2f) mejor = MathF.Max(mejor, suma / 50f);
         }
-        return mejor;
+        return true;
     }
 
     // ------------------------------------------------------------------ helpers

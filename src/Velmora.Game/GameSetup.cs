@@ -11,6 +11,7 @@ public static class GameSetup
     public static void Register()
     {
         RecursosPredeterminados.Registrar();
+        TexturasNeumaticos.Registrar();
         SceneManager.Register(EscenaPresentacion.Nombre, EscenaPresentacion.Construir);
         SceneManager.Register(EscenaMenuPrincipal.Nombre, EscenaMenuPrincipal.Construir);
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);

@@ -12,14 +12,14 @@ public sealed class Posicionador : Component
     public Collider? col;
     public bool colider_activado;
     public string tag_coche = "";
-    /// <summary>The race controller on the object "GameLogic", once the session puts it there.</summary>
-    public Component? script_gamelogic;
+    public GameLogic? script_gamelogic;
+    public Corrutina corrutina_reestablecer_colider = new();
 
     protected override void Start()
     {
         col = GetComponent<Collider>();
         colider_activado = col != null && col.Enabled;
-        script_gamelogic = ControladorCarrera(GameObject.Find("GameLogic"));
+        script_gamelogic = GameObject.Find("GameLogic")?.GetComponent<GameLogic>();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -34,13 +34,5 @@ public sealed class Posicionador : Component
     /// </summary>
     private void RegistrarPaso()
     {
-    }
-
-    private static Component? ControladorCarrera(GameObject? gamelogic)
-    {
-        if (gamelogic == null) return null;
-        foreach (var c in gamelogic.Components)
-            if (c.GetType().Name == "GameLogic") return c;
-        return null;
     }
 }

@@ -24,8 +24,8 @@ public static partial class CargadorCircuitos
     public const float HolguraEntreTramos = 2f;
     /// <summary>The tightest centre-line radius allowed is half the width plus this.</summary>
     public const float HolguraRadioMinimo = 3f;
-    public const float LongitudMinimaPitlane = 300f;
-    public const float LongitudMinimaDrs = 200f, LongitudMaximaDrs = 1500f;
+    public const float LongitudMinimaPitlane = 260f;
+    public const float LongitudMinimaDrs = 100f, LongitudMaximaDrs = 1500f;
 
     private static readonly string[] CamposRaiz =
         { "scene", "venue", "kind", "direction", "night", "width", "scale", "points", "start", "pit", "drs", "scenery", "notes" };
@@ -347,12 +347,11 @@ public static partial class CargadorCircuitos
         string a = d.archivo;
         if (t.Longitud < LongitudMinima || t.Longitud > LongitudMaxima)
             throw Fallo(a, $"the lap is {F(t.Longitud)} m long; it must be {F(LongitudMinima)}..{F(LongitudMaxima)} m (after 'scale')");
+        ComprobarCruces(d);
         if (MathF.Abs(MathF.Abs(t.GiroTotal) - MathF.Tau) > 0.5f)
             throw Fallo(a, $"the centre line turns {F(t.GiroTotal * 180f / MathF.PI)}° over the lap instead of ±360°; it must be one simple loop");
         if (sentido != null && (sentido == "clockwise") != t.Horario)
             throw Fallo(a, $"'direction' says {sentido} but the points run {(t.Horario ? "clockwise" : "anticlockwise")}");
-
-        ComprobarCruces(d);
         ComprobarSolapes(d);
 
         float radioMinimo = d.ancho / 2f + HolguraRadioMinimo;

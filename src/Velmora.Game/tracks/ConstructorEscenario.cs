@@ -26,6 +26,10 @@ public sealed class ConstructorEscenario
     private readonly DescripcionEscenario _e;
     private readonly Random _azar;
     private readonly RejillaPuntos _centro;
+    /// <summary>Every fourth centre-line sample, enough to shape the ground.</summary>
+    private readonly RejillaPuntos _grueso;
+    private readonly float[] _alturasGrueso;
+    private readonly bool _llano;
     private readonly List<int> _cerca = new();
     /// <summary>Footprints already taken by scenery, as (centre, radius).</summary>
     private readonly List<(Vector2, float)> _ocupados = new();
@@ -38,7 +42,21 @@ public sealed class ConstructorEscenario
         _azar = new Random(Semilla(plano.Descripcion.escena));
         _centro = new RejillaPuntos(40f);
         foreach (var p in _t.Puntos) _centro.Agregar(p);
+        _grueso = new RejillaPuntos(60f);
+        var alturas = new List<float>();
+        float min = float.MaxValue, max = float.MinValue;
+        for (int i = 0; i < _t.Cuenta; i += 4)
+        {
+            _grueso.Agregar(_t.Puntos[i]);
+            alturas.Add(_t.Puntos[i].Y);
+        }
+        foreach (var p in _t.Puntos) { min = MathF.Min(min, p.Y); max = MathF.Max(max, p.Y); }
+        _alturasGrueso = alturas.ToArray();
+        _llano = max - min < 0.3f;
+        _alturaLlano = min;
     }
+
+    private readonly float _alturaLlano;
 
     public GameObject? Hito { get; private set; }
 
@@ -89,22 +107,31 @@ public sealed class ConstructorEscenario
 
     private void Ocupar(Vector3 p, float radio) => _ocupados.Add((new Vector2(p.X, p.Z), radio));
 
-    /// <summary>Height of the ground under a point: the track's height nearby, blended by distance.</summary>
+    /// <summary>
+    /// Height of the ground under a point: the height of the nearest stretch of track, blended with the others by a
+    /// steep inverse distance so far stretches do not lift it, easing to the lap's mean height far out, and never
+    /// above the track close to it.
+    /// </summary>
     private float AlturaTerreno(Vector2 q, float sinPista)
     {
-        _centro.Cercanos(q, 260f, _cerca);
+        if (_llano) return _alturaLlano;
+        const float alcance = 260f;
+        _grueso.Cercanos(q, alcance, _cerca);
         if (_cerca.Count == 0) return sinPista;
-        float suma = 0f, pesos = 0f;
+        float suma = 0f, pesos = 0f, d2min = float.MaxValue, cercana = 0f;
         foreach (int j in _cerca)
         {
-            float d2 = Vector2.DistanceSquared(q, _centro[j]);
-            float w = 1f / (d2 + 400f);
-            suma += _t.Puntos[j].Y * w;
+            float d2 = Vector2.DistanceSquared(q, _grueso[j]);
+            float w = 1f / ((d2 + 25f) * (d2 + 25f));
+            suma += _alturasGrueso[j] * w;
             pesos += w;
+            if (d2 < d2min) { d2min = d2; cercana = _alturasGrueso[j]; }
         }
-        // Far from the track the ground eases towards the lap's mean height.
-        float cerca = pesos / (pesos + 1f / (260f * 260f));
-        return (suma / pesos) * cerca + sinPista * (1f - cerca);
+        float dmin = MathF.Sqrt(d2min);
+        float h = suma / pesos;
+        float junto = Mathf.Clamp01((alcance - dmin) / 100f);
+        h = h * junto + sinPista * (1f - junto);
+        return dmin < 60f ? MathF.Min(h, cercana) : h;
     }
 
     private Color ColorSuelo(float ruido) => _e.suelo switch
@@ -168,16 +195,13 @@ public sealed class ConstructorEscenario
             }
         g.Crear(padre);
 
-        // A coarse copy to land on, should anything get past the walls.
+        // A flat net under everything, should anything get past the walls: below the lowest ground, so it never
+        // stands above a road, and only two triangles.
+        float fondo = float.MaxValue;
+        foreach (float h in alturas) fondo = MathF.Min(fondo, h);
         var col = new Mallas.Constructor();
-        int paso = Math.Max(1, Math.Min(nx, nz) / 12);
-        for (int ix = 0; ix < nx; ix += paso)
-            for (int iz = 0; iz < nz; iz += paso)
-            {
-                int bx = Math.Min(ix + paso, nx), bz = Math.Min(iz + paso, nz);
-                Vector3 V(int a, int b) => new(minX + a * celda, alturas[a, b] - 0.3f, minZ + b * celda);
-                Geometria.Quad(col, V(ix, iz), V(ix, bz), V(bx, bz), V(bx, iz), Color.White);
-            }
+        var y = fondo - 3f;
+        Geometria.Quad(col, new Vector3(minX, y, minZ), new Vector3(minX, y, maxZ), new Vector3(maxX, y, maxZ), new Vector3(maxX, y, minZ), Color.White);
         var suelo = new GameObject("Base_TerrenoColision", padre) { Tag = ConstructorPista.TagBase };
         suelo.AddComponent<MeshCollider>().Mesh = col.Construir("terreno_colision");
 
@@ -325,7 +349,8 @@ public sealed class ConstructorEscenario
                     float desde = _p.Muro[lado][i] + 4f;
                     var rot = Mathf.LookRotation(_t.TangenteEn(s) , Vector3.UnitY);
                     var centro = _t.Posicion(s, signo * (desde + filas * fondo_fila / 2f));
-                    if (!Libre(centro, modulo * 0.5f + filas * fondo_fila * 0.5f, 0.5f)) continue;
+                    // Tested by its depth across the track: a module is a slab along it, not a disc.
+                    if (!Libre(centro, filas * fondo_fila * 0.5f, 0.5f)) continue;
                     float suelo = MathF.Min(centro.Y, AlturaTerreno(new Vector2(centro.X, centro.Z), centro.Y)) - 0.4f;
                     for (int fila = 0; fila < filas; fila++)
                     {
@@ -342,7 +367,7 @@ public sealed class ConstructorEscenario
                     var poste = _t.Posicion(s, signo * (desde + filas * fondo_fila));
                     poste.Y = suelo;
                     Geometria.Caja(estructura.En(poste), poste, rot, new Vector3(0.4f, filas * alto_fila + 3.2f, 0.4f), Color.White);
-                    Ocupar(centro, modulo * 0.5f + filas * fondo_fila * 0.5f);
+                    Ocupar(centro, filas * fondo_fila * 0.5f);
                     hechos++;
                 }
                 if (hechos > 0) break;
@@ -460,12 +485,13 @@ public sealed class ConstructorEscenario
         media /= _t.Cuenta;
         Vector3 mejor = default;
         float puntuacion = float.MinValue;
-        for (float x = minX - 200f; x <= maxX + 200f; x += 20f)
-            for (float z = minZ - 200f; z <= maxZ + 200f; z += 20f)
+        for (float x = minX - 200f; x <= maxX + 200f; x += 40f)
+            for (float z = minZ - 200f; z <= maxZ + 200f; z += 40f)
             {
                 var p = new Vector3(x, 0, z);
-                if (!Libre(p, radio, 8f)) continue;
-                _centro.MasCercano(new Vector2(x, z), 1000f, out float d);
+                // Only spots within a short walk of the track are worth the full check.
+                _grueso.MasCercano(new Vector2(x, z), radio + 200f, out float d);
+                if (float.IsInfinity(d) || !Libre(p, radio, 8f)) continue;
                 // Close enough to the track to be seen from it, in the middle of the venue rather than its edge.
                 float s = -MathF.Abs(d - radio - 40f) - 0.05f * Vector2.Distance(new Vector2(x, z), media);
                 if (s > puntuacion) { puntuacion = s; mejor = p; }

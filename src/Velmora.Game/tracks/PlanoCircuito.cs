@@ -37,7 +37,8 @@ public sealed class PlanoCircuito
     public const float AceraUrbano = 1.3f, EscapatoriaUrbano = 3f;
     public const float EscapatoriaRecta = 10f, EscapatoriaInterior = 8f, EscapatoriaCurva = 22f;
     public const float AnchoPianoCarreras = 1.2f, AnchoPianoUrbano = 0.9f;
-    public const float LibreMaximo = 90f;
+    /// <summary>Room is only worked out this far; no wall stands farther out.</summary>
+    public const float LibreMaximo = 45f;
 
     public PlanoCircuito(DescripcionCircuito descripcion)
     {

@@ -216,8 +216,8 @@ public static class ConstructorMonoplaza
             new Vector3(xo - rebaje * 0.24f, yb, z),
             new Vector3(xo - rebaje * 0.1f, yb + 0.1f + rebaje * 0.12f, z),
             new Vector3(xo, MathF.Max(yt - 0.12f - caida, yb + 0.2f), z),
-            new Vector3(xo - 0.07f, yt - caida * 0.9f, z),
-            new Vector3(Mathf.LerpUnclamped(xi, xo, 0.45f), yt - caida * 0.25f, z),
+            new Vector3(xo - MathF.Min(0.07f, (xo - xi) * 0.3f), yt - caida * 0.9f, z),
+            new Vector3(Mathf.LerpUnclamped(xi, xo, 0.35f), yt - caida * 0.25f, z),
             new Vector3(xi, yt, z),
         };
         for (int i = 0; i < q.Length; i++) q[i].X *= lado;

@@ -28,7 +28,7 @@ public sealed class ValoresFisicosModelo
     public int divisor_drag = 360;
     public float divisor_enderezar_direccion = 3f;
     /// <summary>Centre of mass in the car's frame: the origin lies on the ground midway between the axles.</summary>
-    public Vector3 centro_de_masa = new(0f, 0.18f, -0.05f);
+    public Vector3 centro_de_masa = new(0f, 0.12f, -0.05f);
     public float altura_suspension = 0.15f;
     public float sideways_slip_minimo_derrape = 0.1f;
 
@@ -40,8 +40,8 @@ public sealed class ValoresFisicosModelo
     public float amortiguador = 5200f;
     /// <summary>Where the spring rests along the travel (0 extended, 1 compressed).</summary>
     public float posicion_objetivo = 0.4f;
-    public float barra_antivuelco_delantera = 35000f;
-    public float barra_antivuelco_trasera = 20000f;
+    public float barra_antivuelco_delantera = 25000f;
+    public float barra_antivuelco_trasera = 22000f;
 
     /// <summary>Downforce in newtons per (m/s)² of forward speed, over all four tyres.</summary>
     public float coeficiente_carga_aerodinamica = 2.2f;

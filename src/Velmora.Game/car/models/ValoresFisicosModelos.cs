@@ -15,16 +15,16 @@ public static class ValoresFisicosModelos
         var v = new ValoresFisicosModelo();
         switch (modelo)
         {
-            case 0: Estrechos(v); Fijar(v, 1162f, 345, 1.19f); break;
-            case 1: Estrechos(v); Fijar(v, 1209f, 366, 1.1f); break;
-            case 2: Estrechos(v); Fijar(v, 1177f, 345, 1.07f); break;
-            case 3: Anchos(v); Fijar(v, 1110f, 351, 1.06f); break;
-            case 4: Anchos(v); Fijar(v, 1069f, 345, 1.02f); break;
-            case 5: Anchos(v); Fijar(v, 1085f, 345, 1.05f); break;
-            case 7: EfectoSuelo(v); Fijar(v, 1041f, 356, 1f); break;
-            case 8: EfectoSuelo(v); Fijar(v, 1056f, 347, 1.015f); break;
-            case 9: EfectoSuelo(v); Fijar(v, 1043f, 360, 1f); break;
-            default: EfectoSuelo(v); Fijar(v, 1041f, 349, 1.01f); break;
+            case 0: Estrechos(v); Fijar(v, 1161f, 345, 1.3f); break;
+            case 1: Estrechos(v); Fijar(v, 1207f, 366, 1.28f); break;
+            case 2: Estrechos(v); Fijar(v, 1178f, 345, 1.24f); break;
+            case 3: Anchos(v); Fijar(v, 1106f, 350, 1.06f); break;
+            case 4: Anchos(v); Fijar(v, 1076f, 348, 1.011f); break;
+            case 5: Anchos(v); Fijar(v, 1080f, 345, 1.055f); break;
+            case 7: EfectoSuelo(v); Fijar(v, 1039f, 355, 1.023f); break;
+            case 8: EfectoSuelo(v); Fijar(v, 1052f, 346, 1.055f); break;
+            case 9: EfectoSuelo(v); Fijar(v, 1038f, 357, 1.023f); break;
+            default: EfectoSuelo(v); Fijar(v, 1039f, 348, 1.04f); break;
         }
         return v;
     }
@@ -36,20 +36,20 @@ public static class ValoresFisicosModelos
         v.sideways_stiffness = agarre_lateral;
     }
 
-    /// <summary>The narrow cars: softer and taller on their springs, less downforce, a little more lock.</summary>
+    /// <summary>The narrow cars: softer and taller on their springs, a little more lock.</summary>
     private static void Estrechos(ValoresFisicosModelo v)
     {
         v.altura_suspension = 0.16f;
         v.muelle = 62000f;
         v.amortiguador = 4800f;
-        v.coeficiente_carga_aerodinamica = 2.0f;
+        v.coeficiente_carga_aerodinamica = 2.3f;
         v.reparto_carga_delantera = 0.48f;
         v.angulo_giro = 15;
         v.velocidad_comienzo_reduccion_giro = 24;
         v.divisor_enderezar_direccion = 3.2f;
         v.sideways_slip_minimo_derrape = 0.11f;
         v.masa_rueda = 17f;
-        v.centro_de_masa = new Vector3(0f, 0.19f, -0.04f);
+        v.centro_de_masa = new Vector3(0f, 0.13f, -0.04f);
     }
 
     /// <summary>The wide cars: the most downforce of all, on firmer springs.</summary>
@@ -65,7 +65,7 @@ public static class ValoresFisicosModelos
         v.divisor_enderezar_direccion = 3f;
         v.sideways_slip_minimo_derrape = 0.1f;
         v.masa_rueda = 18f;
-        v.centro_de_masa = new Vector3(0f, 0.18f, -0.06f);
+        v.centro_de_masa = new Vector3(0f, 0.12f, -0.06f);
     }
 
     /// <summary>The ground-effect cars: stiff and low, heavier 18-inch wheels.</summary>
@@ -81,6 +81,6 @@ public static class ValoresFisicosModelos
         v.divisor_enderezar_direccion = 3f;
         v.sideways_slip_minimo_derrape = 0.1f;
         v.masa_rueda = 20f;
-        v.centro_de_masa = new Vector3(0f, 0.17f, -0.05f);
+        v.centro_de_masa = new Vector3(0f, 0.12f, -0.05f);
     }
 }
