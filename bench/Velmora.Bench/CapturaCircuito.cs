@@ -36,6 +36,23 @@ public static class CapturaCircuito
         });
     }
 
+    /// <summary>Shows the waypoint network from above: white points, braking points from yellow to red by intensity, the pit lane in blue.</summary>
+    private static void MarcarRed()
+    {
+        var material = new Material("red", Color.White) { Unlit = true };
+        foreach (var w in SceneManager.ActiveScene.FindObjectsOfType<Waypoint>())
+        {
+            var color = w.Name.StartsWith(ConstructorCircuito.PrefijoWaypointPit, StringComparison.Ordinal) ? new Color(0.2f, 0.4f, 1f)
+                : w.waypoint_punto_frenada ? Color.Lerp(new Color(1f, 0.9f, 0f), new Color(1f, 0f, 0f), (int)w.intensidad_frenada / 4f)
+                : Color.White;
+            var go = new GameObject("MarcaRed");
+            go.Transform.Position = w.Transform.Position + new Vector3(0, 2f, 0);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = Mallas.Caja(new Vector3(7f, 1f, 7f), color);
+            r.Material = material;
+        }
+    }
+
     private static void Colocar(string vista)
     {
         var cam = GameObject.Find(ConstructorCircuito.NombreCamara)?.GetComponent<Camera>();
@@ -47,9 +64,11 @@ public static class CapturaCircuito
         foreach (var p in puntos) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
         var centro = (min + max) / 2f;
         var t = cam.Transform;
+        if (vista == "red") MarcarRed();
         switch (vista)
         {
             case "arriba":
+            case "red":
             {
                 float lado = MathF.Max(max.X - min.X, (max.Z - min.Z) * 16f / 9f) * 1.1f;
                 cam.Orthographic = true;

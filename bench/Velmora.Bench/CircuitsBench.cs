@@ -40,9 +40,11 @@ public static class CircuitsBench
             fila["load_ms"] = reloj.Elapsed.TotalMilliseconds;
             fila["length_m"] = Math.Round(d.trazado.Longitud);
             ResultadoCircuito? r = null;
-            // Textures are painted once per run; build once to pay for them, then time a second build as a scene load would.
+            // The first build of a run also paints the shared textures; a later load of a scene reuses them.
             SceneManager.Register(d.escena, () => r = ConstructorCircuito.Construir(d, camara: true));
+            reloj.Restart();
             SceneManager.LoadSceneNow(d.escena);
+            fila["first_build_ms"] = reloj.Elapsed.TotalMilliseconds;
             reloj.Restart();
             SceneManager.LoadSceneNow(d.escena);
             fila["build_ms"] = reloj.Elapsed.TotalMilliseconds;

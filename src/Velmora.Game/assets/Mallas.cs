@@ -240,38 +240,69 @@ public static class Mallas
         }
 
         /// <summary>
-        /// A tube of <paramref name="lados"/> sides along a polyline (the halo, suspension arms). The rings are carried
-        /// along the line without twisting.
+        /// A tube of <paramref name="lados"/> sides along a polyline (the halo, suspension arms, wing pylons). The
+        /// rings are carried along the line without twisting; a gentle bend shares one mitred ring between its two
+        /// segments, a sharp one (over 60°) closes each segment square, so a hairpin never folds the skin.
         /// </summary>
         public void Tubo(IReadOnlyList<Vector3> puntos, float radio, int lados, Color color, bool tapar = true)
         {
-            if (puntos.Count < 2) return;
-            var anillos = new Vector3[puntos.Count][];
-            Vector3 normal = Vector3.Zero;
-            for (int i = 0; i < puntos.Count; i++)
+            int n = puntos.Count;
+            if (n < 2) return;
+            var tramos = new Vector3[n - 1];
+            for (int i = 0; i + 1 < n; i++) tramos[i] = Mathf.NormalizeSafe(puntos[i + 1] - puntos[i]);
+            var referencia = MathF.Abs(tramos[0].Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
+            var normal = Mathf.NormalizeSafe(Vector3.Cross(tramos[0], referencia));
+            Vector3[] Anillo(Vector3 centro, Vector3 eje, Vector3 nor)
             {
-                var t = Mathf.NormalizeSafe(puntos[Math.Min(i + 1, puntos.Count - 1)] - puntos[Math.Max(i - 1, 0)]);
-                if (i == 0)
-                {
-                    var referencia = MathF.Abs(t.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
-                    normal = Mathf.NormalizeSafe(Vector3.Cross(t, referencia));
-                }
-                else
-                {
-                    normal = Mathf.NormalizeSafe(normal - t * Vector3.Dot(normal, t));
-                }
-                var binormal = Vector3.Cross(t, normal);
+                var bin = Vector3.Cross(eje, nor);
                 var anillo = new Vector3[lados];
                 for (int k = 0; k < lados; k++)
                 {
                     float ang = MathF.Tau * k / lados;
-                    anillo[k] = puntos[i] + (normal * MathF.Cos(ang) + binormal * MathF.Sin(ang)) * radio;
+                    anillo[k] = centro + (nor * MathF.Cos(ang) + bin * MathF.Sin(ang)) * radio;
                 }
-                anillos[i] = anillo;
+                return anillo;
             }
-            // Each segment is its own loft, so a tube that doubles back still faces out around its own axis.
-            for (int i = 0; i + 1 < anillos.Length; i++)
-                Solevado(new[] { anillos[i], anillos[i + 1] }, color, tapar && i == 0, tapar && i == anillos.Length - 2);
+            var inicio = Anillo(puntos[0], tramos[0], normal);
+            for (int i = 0; i + 1 < n; i++)
+            {
+                var t = tramos[i];
+                Vector3[] fin;
+                Vector3[]? siguiente = null;
+                if (i + 2 < n)
+                {
+                    var t2 = tramos[i + 1];
+                    // Turn the frame with the line: projecting it instead collapses the ring on a sharp bend.
+                    var eje = Vector3.Cross(t, t2);
+                    float seno = eje.Length();
+                    float angulo = MathF.Atan2(seno, Vector3.Dot(t, t2));
+                    var normal2 = seno > 1e-6f ? Vector3.Transform(normal, Quaternion.CreateFromAxisAngle(eje / seno, angulo)) : normal;
+                    normal2 = Mathf.NormalizeSafe(normal2 - t2 * Vector3.Dot(normal2, t2));
+                    if (angulo < MathF.PI / 3f)
+                    {
+                        // The mitre: this segment's ring pushed along it onto the plane halfway between the two
+                        // directions, where both cylinders meet.
+                        var bisectriz = Mathf.NormalizeSafe(t + t2);
+                        fin = Anillo(puntos[i + 1], t, normal);
+                        float cos = Vector3.Dot(t, bisectriz);
+                        for (int k = 0; k < lados; k++)
+                            fin[k] -= t * (Vector3.Dot(fin[k] - puntos[i + 1], bisectriz) / cos);
+                        siguiente = fin;
+                    }
+                    else
+                    {
+                        fin = Anillo(puntos[i + 1], t, normal);
+                        siguiente = Anillo(puntos[i + 1], t2, normal2);
+                    }
+                    normal = normal2;
+                }
+                else
+                {
+                    fin = Anillo(puntos[i + 1], t, normal);
+                }
+                Solevado(new[] { inicio, fin }, color, tapar && i == 0, tapar && i == n - 2);
+                if (siguiente != null) inicio = siguiente;
+            }
         }
 
         private static Vector3 Centro(Vector3[] anillo)

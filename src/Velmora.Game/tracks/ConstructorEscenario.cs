@@ -305,14 +305,15 @@ public sealed class ConstructorEscenario
         var g = new GrupoMallas("Edificios", MaterialesCircuito.Edificios);
         bool urbano = _p.Urbano || _e.suelo == DescripcionEscenario.SueloUrbano;
         int cuantos = (int)(_e.edificios * _t.Longitud / (urbano ? 14f : 90f));
-        for (int n = 0; n < cuantos * 2; n++)
+        // Street venues try harder, so the blocks close up along the walls.
+        int intentos = urbano ? cuantos * 4 : cuantos;
+        for (int n = 0; n < intentos; n++)
         {
-            if (n >= cuantos && !urbano) break;
             int i = _azar.Next(_t.Cuenta);
             int lado = _azar.Next(2);
             float ancho = Azar(14f, 30f), fondo = Azar(12f, 26f);
             float alto = urbano ? Azar(10f, 48f) : Azar(6f, 16f);
-            float separacion = urbano ? Azar(4f, 14f) : Azar(30f, 160f);
+            float separacion = urbano ? Azar(3f, 10f) : Azar(30f, 160f);
             float lateral = PlanoCircuito.Signo(lado) * (_p.Muro[lado][i] + separacion + fondo / 2f);
             var p = _t.Puntos[i] + _t.Derechas[i] * lateral;
             float radio = 0.5f * MathF.Sqrt(ancho * ancho + fondo * fondo);

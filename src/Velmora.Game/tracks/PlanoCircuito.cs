@@ -213,7 +213,7 @@ public sealed class PlanoCircuito
             for (int i = 0; i < t.Cuenta; i++)
                 pit[i] = Pit.Contiene(t.Distancia(i)) ? Pit.BordeExterior(Pit.DesdeEntrada(t.Distancia(i))) + 1f : 0f;
             for (int i = 0; i < t.Cuenta; i++) Muro[lado][i] = MathF.Max(Muro[lado][i], pit[i]);
-            const float rampa = 0.35f * TrazadoCircuito.PasoObjetivo;
+            const float rampa = 0.2f * TrazadoCircuito.PasoObjetivo;
             for (int vuelta = 0; vuelta < 2; vuelta++)
             {
                 for (int i = 0; i < t.Cuenta; i++)
@@ -393,21 +393,23 @@ public sealed class PlanoCircuito
         float lc = cuerda.Length();
         var dir = lc > 1f ? cuerda / lc : t.TangenteEn(a);
         var lado = new Vector3(dir.Z, 0, -dir.X);
-        float desvio = 0f, alto = 0f;
+        float desvio = 0f, bajo = float.MaxValue, alto = float.MinValue;
         int n = 0;
         for (float d = 0f; d <= largo; d += 10f, n++)
         {
             var p = t.PuntoEn(a + d);
             desvio = MathF.Max(desvio, MathF.Abs(Vector3.Dot(p - p0, lado)));
-            alto += p.Y;
+            bajo = MathF.Min(bajo, p.Y);
+            alto = MathF.Max(alto, p.Y);
         }
         float lateral = 0f;
         for (float d = 0f; d <= largo; d += 10f) lateral += Vector3.Dot(t.PuntoEn(a + d) - p0, lado);
         lateral /= MathF.Max(n, 1);
         var centro = (p0 + p1) / 2f + lado * lateral;
-        centro.Y = alto / MathF.Max(n, 1) + 3f;
+        // Tall enough to hold a car anywhere along a zone that climbs or falls.
+        centro.Y = (bajo + alto) / 2f + 2f;
         Drs = new PosePlano(centro, Mathf.LookRotation(dir, Vector3.UnitY), Ancho + 2f * desvio + 4f, a);
-        TamanoDrs = new Vector3(Ancho + 2f * desvio + 4f, 14f, MathF.Max(lc, 10f) + 4f);
+        TamanoDrs = new Vector3(Ancho + 2f * desvio + 4f, alto - bajo + 10f, MathF.Max(lc, 10f) + 4f);
     }
 
     private static void MarcarFrenada(PuntoRuta w, float vInicio, float vFin)

@@ -159,4 +159,25 @@ public sealed class ConstructorCircuitoTests : JuegoLimpio
             Assert.Equal(creador.array_puntos_posicionadores[k].Rotation, creador.posicionadores[k].Transform.Rotation);
         }
     }
+
+    [Fact]
+    public void Every_built_in_circuit_is_registered_by_its_scene_name_and_builds_when_loaded()
+    {
+        var escenas = TrackScenes.RegisterAll();
+        Assert.Equal(CargadorCircuitos.ArchivosIncrustados().Select(f => Path.GetFileNameWithoutExtension(f)), escenas);
+        Assert.All(escenas, e => Assert.True(SceneManager.IsRegistered(e)));
+        Assert.Contains("CIRCUITO_MONACO", escenas);
+
+        SceneManager.LoadSceneNow("CIRCUITO_MONACO");
+        Assert.NotNull(GameObject.Find(ConstructorCircuito.NombreCarretera));
+        Assert.NotNull(GameObject.Find(ConstructorCircuito.NombreCamara));
+
+        // With the session's completion the scene gets no camera of its own, and the completion sees the result.
+        ResultadoCircuito? visto = null;
+        TrackScenes.RegisterAll(r => visto = r);
+        SceneManager.LoadSceneNow("CIRCUITO_MONACO");
+        Assert.Equal("CIRCUITO_MONACO", visto?.descripcion.escena);
+        Assert.Same(GameObject.Find(ConstructorCircuito.NombreGameLogic), visto!.gamelogic);
+        Assert.Null(GameObject.Find(ConstructorCircuito.NombreCamara));
+    }
 }

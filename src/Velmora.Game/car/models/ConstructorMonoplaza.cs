@@ -353,7 +353,7 @@ public static class ConstructorMonoplaza
         int n = Math.Max(1, d.elementos_delanteros);
         float cPrincipal = d.cuerda_delantera * (n == 1 ? 1f : 0.46f);
         float cFlap = n == 1 ? 0f : d.cuerda_delantera * 0.62f / (n - 1);
-        float Subida(float x) => d.arco_ala_delantera * Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(0.25f, 1f, MathF.Abs(x) / e));
+        float Subida(float x) => d.arco_ala_delantera * Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(0.25f, 0.92f, MathF.Abs(x) / e));
         float Flecha(float x) => d.flecha_ala_delantera * Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(0.3f, 1f, MathF.Abs(x) / e));
 
         Ala(carbono, d.color_carbono, -e, e, 12, x => (zLe - Flecha(x), y0 + Subida(x) * 0.6f, cPrincipal, 0.12f), 0.026f);
@@ -363,11 +363,14 @@ public static class ConstructorMonoplaza
             float zk = zLe - cPrincipal * 0.82f - (k - 1) * cFlap * 0.8f;
             float yk = y0 + 0.035f + k * 0.035f;
             float ak = 0.2f + 0.17f * k;
+            // The outer flaps climb, but stay inside the endplate.
+            float subidaMaxima = MathF.Max(0f, d.altura_placa_delantera - 0.03f - yk - cFlap * MathF.Sin(ak));
+            float factor = MathF.Min(1f + 0.35f * k, d.arco_ala_delantera > 0f ? subidaMaxima / d.arco_ala_delantera : 0f);
             var color = k == n - 1 ? Color.Lerp(d.color_carbono, d.color_acento, 0.3f) : d.color_carbono;
             foreach (float lado in new[] { 1f, -1f })
             {
                 float xa = lado * 0.26f, xb = lado * e;
-                Ala(carbono, color, xa, xb, 6, x => (zk - Flecha(x), yk + Subida(x) * (1f + 0.45f * k), cFlap, ak), 0.018f);
+                Ala(carbono, color, xa, xb, 6, x => (zk - Flecha(x), yk + Subida(x) * factor, cFlap, ak), 0.018f);
             }
             zTrasero = zk - cFlap;
         }

@@ -161,7 +161,10 @@ public static class ModelosCoches
         {
             var halo = Hijo(malla, nombre_halo, capa, Vector3.Zero);
             bool librea = !ia && modelo == Coche.modelo_editable;
-            Dibujar(halo, piezas.halo, librea ? Resources.Load<Material>(MaterialesModelos.ruta_halo_player) : carbono);
+            // The halo mesh is white so a livery can paint it; a car without one shows bare titanium and carbon.
+            Dibujar(halo, piezas.halo, librea
+                ? Resources.Load<Material>(MaterialesModelos.ruta_halo_player)
+                : new Material("Halo_" + modelo, Color.Lerp(d.color_carbono, Color.White, 0.12f)) { SpecularColor = new Color(0.35f, 0.35f, 0.37f), SpecularPower = 30f });
             if (librea) halo.AddComponent<SincronizadorDecal>();
         }
         Dibujar(Hijo(malla, nombre_casco, capa, piezas.posicion_casco), piezas.casco, MaterialesModelos.Carbono("Casco_" + modelo));
