@@ -12,6 +12,7 @@ public static class GameSetup
     {
         RecursosPredeterminados.Registrar();
         TexturasNeumaticos.Registrar();
+        ModelosCoches.RegistrarTodos();
         SceneManager.Register(EscenaPresentacion.Nombre, EscenaPresentacion.Construir);
         SceneManager.Register(EscenaMenuPrincipal.Nombre, EscenaMenuPrincipal.Construir);
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);

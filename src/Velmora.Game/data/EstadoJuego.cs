@@ -22,5 +22,6 @@ public static class EstadoJuego
         SettingCoche.Reiniciar();
         TextoJuego.Reset();
         GestionadorPosicionesCarrera.Reiniciar();
+        VariablesGlobalesEstadisticas.Reiniciar();
     }
 }

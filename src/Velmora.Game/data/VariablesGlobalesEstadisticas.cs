@@ -5,6 +5,18 @@ namespace Velmora.Game;
 /// <summary>The player's lifetime statistics, straight from the settings store.</summary>
 public static class VariablesGlobalesEstadisticas
 {
+    /// <summary>Metres the player's car has covered in the race in progress; summed by its controller each frame.</summary>
+    public static float distancia_total_recorrida_logros;
+    /// <summary>Fastest km/h of the player in this race, starting from the stored top speed when the car starts.</summary>
+    public static float record_velocidad_actual;
+
+    /// <summary>The run-time records back to their program-start values.</summary>
+    internal static void Reiniciar()
+    {
+        distancia_total_recorrida_logros = 0f;
+        record_velocidad_actual = 0f;
+    }
+
     // Early versions kept one total of races run and won; those totals count as difficulty 0.
     public static int GetCarrerasDisputadas(int categoria) =>
         SettingsStore.GetInt(Claves.CarrerasDisputadasCategoria(categoria), 0) + (categoria == 0 ? SettingsStore.GetInt(Claves.CarrerasDisputadas, 0) : 0);

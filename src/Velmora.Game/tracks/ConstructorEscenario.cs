@@ -231,7 +231,7 @@ public sealed class ConstructorEscenario
             float escala = Azar(0.75f, 1.35f);
             if (!Libre(p, 2.5f * escala, 2f)) continue;
             p.Y = AlturaTerreno(new Vector2(p.X, p.Z), _t.Puntos[i].Y) - BajoPista;
-            int especie = EspecieArbol(n);
+            int especie = EspecieArbol();
             Arbol(especies[especie], troncos, p, especie, escala);
             Ocupar(p, 1.5f * escala);
         }
@@ -239,7 +239,7 @@ public sealed class ConstructorEscenario
         troncos.Crear(padre);
     }
 
-    private int EspecieArbol(int n)
+    private int EspecieArbol()
     {
         int r = _azar.Next(100);
         return _e.suelo switch
@@ -361,13 +361,10 @@ public sealed class ConstructorEscenario
                         float h = (fila + 1) * alto_fila;
                         Geometria.Caja(asientos.En(b), b, rot, new Vector3(fondo_fila, h, modulo), Color.White);
                     }
-                    // A roof on posts over the seats.
-                    var techo = _t.Posicion(s, signo * (desde + filas * fondo_fila / 2f));
-                    techo.Y = suelo + filas * alto_fila + 3.2f;
-                    Geometria.Caja(estructura.En(techo), techo, rot, new Vector3(filas * fondo_fila + 2f, 0.4f, modulo), Color.White);
-                    var poste = _t.Posicion(s, signo * (desde + filas * fondo_fila));
-                    poste.Y = suelo;
-                    Geometria.Caja(estructura.En(poste), poste, rot, new Vector3(0.4f, filas * alto_fila + 3.2f, 0.4f), Color.White);
+                    // A back wall closes the stand behind its top row.
+                    var espalda = _t.Posicion(s, signo * (desde + filas * fondo_fila + 0.25f));
+                    espalda.Y = suelo;
+                    Geometria.Caja(estructura.En(espalda), espalda, rot, new Vector3(0.5f, filas * alto_fila + 2.5f, modulo), Color.White);
                     Ocupar(centro, filas * fondo_fila * 0.5f);
                     hechos++;
                 }

@@ -433,27 +433,20 @@ public sealed class PlanoCircuito
         return m;
     }
 
-    public static float[] FiltroMinimo(float[] v, int r)
-    {
-        int n = v.Length;
-        var o = new float[n];
-        for (int i = 0; i < n; i++)
-        {
-            float m = float.MaxValue;
-            for (int d = -r; d <= r; d++) m = MathF.Min(m, v[((i + d) % n + n) % n]);
-            o[i] = m;
-        }
-        return o;
-    }
+    /// <summary>Each sample becomes the smallest of its neighbours within r, round the loop.</summary>
+    public static float[] FiltroMinimo(float[] v, int r) => Filtro(v, r, MathF.Min, float.MaxValue);
 
-    public static float[] FiltroMaximo(float[] v, int r)
+    /// <summary>Each sample becomes the largest of its neighbours within r, round the loop.</summary>
+    public static float[] FiltroMaximo(float[] v, int r) => Filtro(v, r, MathF.Max, float.MinValue);
+
+    private static float[] Filtro(float[] v, int r, Func<float, float, float> combinar, float inicial)
     {
         int n = v.Length;
         var o = new float[n];
         for (int i = 0; i < n; i++)
         {
-            float m = float.MinValue;
-            for (int d = -r; d <= r; d++) m = MathF.Max(m, v[((i + d) % n + n) % n]);
+            float m = inicial;
+            for (int d = -r; d <= r; d++) m = combinar(m, v[((i + d) % n + n) % n]);
             o[i] = m;
         }
         return o;

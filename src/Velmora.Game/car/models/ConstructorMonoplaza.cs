@@ -609,51 +609,39 @@ public static class ConstructorMonoplaza
     }
 
     /// <summary>
-    /// A tyre about the X axis: tread, rounded shoulders and both sidewalls with a ring band that takes the
-    /// compound's colour from the tyre texture (the rest of the rubber stays dark whatever the texture).
+    /// A tyre about the X axis: tread, rounded shoulders and both sidewalls. The texture wraps once round it (u round
+    /// the tread, v across the whole profile from one rim edge to the other), the way the compound textures are
+    /// painted; the sidewall ring near each rim is white in the mesh so it takes the compound's colour, the rest of
+    /// the rubber stays dark whatever the texture.
     /// </summary>
     public static Mesh Neumatico(float radio, float ancho, float proporcion_llanta, string nombre)
     {
         const int Lados = 26;
         var m = new Mallas.Constructor();
         float hw = ancho / 2f;
-        float rLlanta = radio * proporcion_llanta;
-        Vector2 Polar(Vector3 q) => new(0.5f + 0.5f * q.Z / radio, 0.5f + 0.5f * q.Y / radio);
-        // Tread and shoulders as one loft across the width.
-        var perfil = new (float x, float r, Color c)[]
+        // The profile from the −X rim edge round to the +X one: x, radius (share of the tyre's), v, colour.
+        var perfil = new (float x, float r, float v, Color c)[]
         {
-            (-hw, 0.93f * radio, Goma), (-hw + 0.025f, radio, Goma), (hw - 0.025f, radio, Goma), (hw, 0.93f * radio, Goma),
+            (-hw + 0.004f, proporcion_llanta, 0f, Goma), (-hw + 0.004f, 0.78f, 0.078f, Blanco), (-hw, 0.86f, 0.14f, Goma),
+            (-hw, 0.93f, 0.2f, Goma), (-hw + 0.025f, 1f, 0.25f, Goma), (hw - 0.025f, 1f, 0.75f, Goma),
+            (hw, 0.93f, 0.8f, Goma), (hw, 0.86f, 0.86f, Blanco), (hw - 0.004f, 0.78f, 0.922f, Goma),
+            (hw - 0.004f, proporcion_llanta, 1f, Goma),
         };
         for (int i = 0; i + 1 < perfil.Length; i++)
         {
-            var a = AnilloX(perfil[i].x, perfil[i].r, Lados);
-            var b = AnilloX(perfil[i + 1].x, perfil[i + 1].r, Lados);
+            var (x0, r0, v0, c) = perfil[i];
+            var (x1, r1, v1, _) = perfil[i + 1];
+            var a = AnilloX(x0, r0 * radio, Lados);
+            var b = AnilloX(x1, r1 * radio, Lados);
             for (int k = 0; k < Lados; k++)
             {
                 int k1 = (k + 1) % Lados;
                 var medio = (a[k] + b[k] + a[k1] + b[k1]) * 0.25f;
-                var fuera = new Vector3(0f, medio.Y, medio.Z);
-                m.Cuadrilatero(a[k], b[k], b[k1], a[k1], perfil[i].c, fuera,
-                    new Vector2(k / (float)Lados, 0.5f), new Vector2(k / (float)Lados, 0.5f),
-                    new Vector2((k + 1) / (float)Lados, 0.5f), new Vector2((k + 1) / (float)Lados, 0.5f));
-            }
-        }
-        // Sidewalls: outer rubber, the coloured band, inner rubber down to the rim.
-        var bandas = new (float r0, float r1, Color c)[]
-        {
-            (0.93f, 0.86f, Goma), (0.86f, 0.78f, Blanco), (0.78f, proporcion_llanta, Goma),
-        };
-        foreach (float lado in new[] { 1f, -1f })
-        {
-            foreach (var (r0, r1, c) in bandas)
-            {
-                var a = AnilloX(lado * hw, r0 * radio, Lados);
-                var b = AnilloX(lado * (hw - 0.004f), MathF.Max(r1 * radio, rLlanta), Lados);
-                for (int k = 0; k < Lados; k++)
-                {
-                    int k1 = (k + 1) % Lados;
-                    m.Cuadrilatero(a[k], b[k], b[k1], a[k1], c, new Vector3(lado, 0f, 0f), Polar(a[k]), Polar(b[k]), Polar(b[k1]), Polar(a[k1]));
-                }
+                // Out of the tread, or out of the sidewall when the ring stays at one width.
+                var fuera = MathF.Abs(x1 - x0) > 0.02f ? new Vector3(0f, medio.Y, medio.Z) : new Vector3(MathF.Sign(x0), 0f, 0f);
+                float u0 = k / (float)Lados, u1 = (k + 1) / (float)Lados;
+                m.Cuadrilatero(a[k], b[k], b[k1], a[k1], c, fuera,
+                    new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0));
             }
         }
         return m.Construir(nombre);
