@@ -13,6 +13,7 @@ public static class GameSetup
         RecursosPredeterminados.Registrar();
         TexturasNeumaticos.Registrar();
         ModelosCoches.RegistrarTodos();
+        TrackScenes.RegisterAll();
         SceneManager.Register(EscenaPresentacion.Nombre, EscenaPresentacion.Construir);
         SceneManager.Register(EscenaMenuPrincipal.Nombre, EscenaMenuPrincipal.Construir);
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);

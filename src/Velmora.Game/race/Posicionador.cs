@@ -4,8 +4,8 @@ namespace Velmora.Game;
 
 /// <summary>
 /// One checkpoint trigger for one car: the volume across the road at a checkpoint that notices the car carrying
-/// <see cref="tag_coche"/>. Counting the pass (the running order, and re-arming the trigger 40 s later) belongs to the
-/// race session and lives in <see cref="RegistrarPaso"/>.
+/// <see cref="tag_coche"/>. A pass is counted once, then the trigger sleeps for 40 s so a car that lingers on the
+/// line or reverses over it is not counted twice.
 /// </summary>
 public sealed class Posicionador : Component
 {
@@ -19,7 +19,7 @@ public sealed class Posicionador : Component
     {
         col = GetComponent<Collider>();
         colider_activado = col != null && col.Enabled;
-        script_gamelogic = GameObject.Find("GameLogic")?.GetComponent<GameLogic>();
+        script_gamelogic = GameObject.Find(GameLogic.nombre_objeto)?.GetComponent<GameLogic>();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -28,11 +28,21 @@ public sealed class Posicionador : Component
         if (coche.CompareTag(tag_coche) || other.GameObject.CompareTag(tag_coche)) RegistrarPaso();
     }
 
-    /// <summary>
-    /// Called when this checkpoint's own car enters the volume. Left for the race session to fill: while the session
-    /// is not finished it reports the pass to the running order, switches the trigger off and re-arms it 40 s later.
-    /// </summary>
+    protected override void Update()
+    {
+        if (colider_activado) return;
+        if (!corrutina_reestablecer_colider.Esperar(GestionadorPosicionesCarrera.segundos_rearme_posicionador)) return;
+        colider_activado = true;
+        if (col != null) col.Enabled = true;
+    }
+
+    /// <summary>This checkpoint's own car entered the volume: count it, unless the session is over, and sleep.</summary>
     private void RegistrarPaso()
     {
+        if (!colider_activado) return;
+        if (script_gamelogic != null && script_gamelogic.final_carrera) return;
+        GestionadorPosicionesCarrera.ActualizarPosicionesCoches(tag_coche);
+        colider_activado = false;
+        if (col != null) col.Enabled = false;
     }
 }

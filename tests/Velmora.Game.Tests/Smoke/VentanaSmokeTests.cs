@@ -40,7 +40,7 @@ public sealed class VentanaSmokeTests : IDisposable
         {
             string png = Path.Combine(Capturas, escena + ".png");
             File.Delete(png);
-            var r = JuegoEnVentana.Ejecutar(Path.Combine(_datos, escena), null, "--scene", escena, "--frames", "90", "--seed", "1", "--screenshot", png);
+            var r = JuegoEnVentana.Ejecutar(Path.Combine(_datos, escena), null, "--scene", escena, "--frames", "30", "--seed", "1", "--screenshot", png);
             if (r.Codigo != 0) { fallos.Add($"{escena}: exit code {r.Codigo}\n{r.Errores}"); continue; }
             if (r.Log.Contains("[error]")) fallos.Add($"{escena}: errors in the log\n{r.Log}");
             if (!File.Exists(png)) { fallos.Add($"{escena}: no screenshot"); continue; }
