@@ -27,7 +27,7 @@ internal static class Program
         }
         if (commands.Count == 0)
         {
-            Console.Error.WriteLine("usage: Velmora.Bench (physics | demo | circuits)... [--file F] [--dir D] [--shots DIR] [--json FILE]");
+            Console.Error.WriteLine("usage: Velmora.Bench (physics | demo | dyno | circuits | circuit-shot)... [--file F] [--dir D] [--shots DIR] [--json FILE]");
             return 2;
         }
         var rows = new List<Dictionary<string, object>>();
