@@ -9,10 +9,10 @@ using XColor = Microsoft.Xna.Framework.Color;
 namespace Velmora.Engine.Desktop;
 
 /// <summary>
-/// Draws every camera that is on, in depth order, into its viewport inside the game picture: clear, sky, solid
-/// surfaces (merged static batches, then the rest one by one), sun shadows, transparent surfaces far to near, then
-/// particles and lines. Everything goes through MonoGame's BasicEffect with the sun, up to two more directional
-/// lights, ambient light and fog.
+/// Draws every camera that is on, in depth order, into its viewport inside the game picture: clear, solid
+/// surfaces (merged static batches near to far, then the rest one by one), the sky behind them, sun shadows,
+/// transparent surfaces far to near, then particles and lines. Everything goes through MonoGame's BasicEffect with
+/// the sun, up to two more directional lights, ambient light and fog.
 /// <para>
 /// The world is left-handed and MonoGame's matrices are right-handed. The view matrix mirrors z after the
 /// camera's own frame, so the world, its normals and its lights stay as they are, lighting runs in world space
@@ -27,6 +27,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>MonoGame's GL clear wipes the whole target unless the scissor test is on; it sets the scissor to the viewport.</summary>
     private static readonly RasterizerState ClearInViewport = new() { Name = "ClearInViewport", CullMode = CullMode.None, ScissorTestEnable = true };
     private static readonly Comparison<TransparentItem> FarFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    /// <summary>Ties keep the batcher's order, so surfaces that touch do not swap which one wins from frame to frame.</summary>
+    private static readonly Comparison<OpaqueBatch> NearFirst = (a, b) =>
+    {
+        int c = a.DistanceSquared.CompareTo(b.DistanceSquared);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
+    };
 
     private readonly struct TransparentItem
     {
@@ -40,6 +46,20 @@ internal sealed class SceneRenderer : IDisposable
         public float DistanceSquared { get; }
     }
 
+    private readonly struct OpaqueBatch
+    {
+        public OpaqueBatch(StaticBatch batch, int order, float d)
+        {
+            Batch = batch;
+            Order = order;
+            DistanceSquared = d;
+        }
+
+        public StaticBatch Batch { get; }
+        public int Order { get; }
+        public float DistanceSquared { get; }
+    }
+
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private readonly MeshCache _meshes;
@@ -50,6 +70,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SpriteBatch _blit;
     private readonly List<Camera> _cameras = new();
     private readonly List<TransparentItem> _transparent = new();
+    private readonly List<OpaqueBatch> _opaque = new();
     private readonly BoundingFrustum _frustum = new(XMatrix.Identity);
     private readonly Light?[] _lights = new Light?[3];
     private readonly Material _fallback = new("default") { Color = new Color(0.8f, 0.8f, 0.8f) };
@@ -222,12 +243,6 @@ internal sealed class SceneRenderer : IDisposable
         var proj = ProjectionOf(cam);
         _frustum.Matrix = view * proj;
 
-        if (cam.ClearFlags == CameraClearFlags.Skybox)
-        {
-            _sky.Draw(cam, view, proj, Textures, _frame);
-            DrawCalls++;
-        }
-
         _effect.View = view;
         _effect.Projection = proj;
         _applied = null;
@@ -235,16 +250,27 @@ internal sealed class SceneRenderer : IDisposable
         _device.DepthStencilState = DepthStencilState.Default;
         int mask = cam.CullingMask;
 
-        foreach (var b in _batcher.Batches)
+        var eye = cam.Transform.Position;
+        // Near to far, so the depth test throws away the hidden pixels of what lies behind before they are shaded;
+        // on a software rasteriser drawn in batcher order the far ground and scenery were shaded and then covered.
+        _opaque.Clear();
+        var batches = _batcher.Batches;
+        for (int i = 0; i < batches.Count; i++)
         {
+            var b = batches[i];
             if (!b.Valid || (mask & (1 << b.Layer)) == 0 || !Visible(b.Bounds)) continue;
+            _opaque.Add(new OpaqueBatch(b, i, DistanceSquared(b.Bounds, eye)));
+        }
+        _opaque.Sort(NearFirst);
+        foreach (var o in _opaque)
+        {
+            var b = o.Batch;
             Apply(b.Material);
             _effect.World = XMatrix.Identity;
             _device.RasterizerState = b.Material.DoubleSided ? RasterizerState.CullNone : RasterizerState.CullCounterClockwise;
             Submit(b.Vertices!, b.Indices!, b.PrimitiveCount);
         }
 
-        var eye = cam.Transform.Position;
         _transparent.Clear();
         var renderers = RenderWorld.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -257,6 +283,12 @@ internal sealed class SceneRenderer : IDisposable
             var mat = r.Material ?? _fallback;
             if (mat.Transparent) _transparent.Add(new TransparentItem(r, Vector3.DistanceSquared(bounds.Center, eye)));
             else DrawRenderer(r, mat);
+        }
+
+        if (cam.ClearFlags == CameraClearFlags.Skybox)
+        {
+            _sky.Draw(cam, view, proj, Textures, _frame);
+            DrawCalls++;
         }
 
         _shadows.Draw(cam, view, proj, _frustum, _batcher, _meshes, _frame);
@@ -280,6 +312,13 @@ internal sealed class SceneRenderer : IDisposable
         var box = XnaConvert.ToXna(b);
         _frustum.Intersects(ref box, out bool hit);
         return hit;
+    }
+
+    /// <summary>From the point to the nearest part of the box; zero inside it.</summary>
+    private static float DistanceSquared(in Bounds b, Vector3 p)
+    {
+        var d = Vector3.Max(Vector3.Abs(p - b.Center) - b.Extents, Vector3.Zero);
+        return d.LengthSquared();
     }
 
     private void DrawRenderer(MeshRenderer r, Material mat)

@@ -63,7 +63,7 @@ internal sealed class SkyDome : IDisposable
         Recolour(sky != null ? Color.White : RenderSettings.SkyTopColor, sky != null ? Color.White : RenderSettings.SkyHorizonColor,
             sky != null ? Color.White : RenderSettings.SkyBottomColor);
 
-        // Any radius between the clip planes works with depth off; the middle keeps clear of both.
+        // Any radius between the clip planes works, since its depth is pinned to the far plane below; the middle keeps clear of both.
         float radius = MathF.Max(camera.NearClipPlane * 4f, Math.Min(camera.FarClipPlane * 0.5f, 5000f));
         var pos = XnaConvert.ToXna(camera.Transform.Position);
         _effect.World = XMatrix.CreateScale(radius) * XMatrix.CreateTranslation(pos);
@@ -79,13 +79,21 @@ internal sealed class SkyDome : IDisposable
         _effect.DiffuseColor = sky != null ? XnaConvert.Rgb(sky.Color) : XVector3.One;
         _effect.Alpha = 1f;
 
+        // Drawn after the solid scenery with its depth squeezed onto the far plane, the sky is shaded only where
+        // nothing covers it, instead of filling the whole picture first to be painted over.
+        var viewport = _device.Viewport;
+        var behind = viewport;
+        behind.MinDepth = 1f;
+        behind.MaxDepth = 1f;
+        _device.Viewport = behind;
         _device.BlendState = BlendState.Opaque;
-        _device.DepthStencilState = DepthStencilState.None;
+        _device.DepthStencilState = DepthStencilState.DepthRead;
         _device.RasterizerState = RasterizerState.CullNone;
         _device.SetVertexBuffer(_vb);
         _device.Indices = _ib;
         _effect.CurrentTechnique.Passes[0].Apply();
         _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, _primitives);
+        _device.Viewport = viewport;
     }
 
     private void Recolour(Color top, Color horizon, Color bottom)

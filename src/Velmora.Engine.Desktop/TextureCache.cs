@@ -39,12 +39,15 @@ internal sealed class TextureCache : IDisposable
         return e.Gpu!;
     }
 
+    /// <remarks>
+    /// Trilinear means blending between mip levels, which MonoGame's linear filter already does. It is not
+    /// anisotropic filtering: that costs a software rasteriser about four times the frame on a circuit, where the
+    /// grass and asphalt are seen at a grazing angle over most of the picture, for a barely sharper far ground.
+    /// </remarks>
     public static SamplerState SamplerFor(Texture2D t) => (t.FilterMode, t.WrapMode) switch
     {
         (FilterMode.Point, TextureWrapMode.Clamp) => SamplerState.PointClamp,
         (FilterMode.Point, _) => SamplerState.PointWrap,
-        (FilterMode.Trilinear, TextureWrapMode.Clamp) => SamplerState.AnisotropicClamp,
-        (FilterMode.Trilinear, _) => SamplerState.AnisotropicWrap,
         (_, TextureWrapMode.Clamp) => SamplerState.LinearClamp,
         _ => SamplerState.LinearWrap,
     };
