@@ -39,14 +39,18 @@ public static class GameRunner
         Rng.Seed(seed);
 
         GameSetup.Register();
-        string scene = o.Scene ?? GameSetup.DefaultScene;
+        string? scene = o.Scene ?? GameSetup.DefaultScene;
+        if (o.Mode != null || o.Circuit != null || o.Laps != null)
+        {
+            scene = SessionSetup.Apply(o, out error);
+            if (scene == null) return null;
+        }
         if (!SceneManager.IsRegistered(scene))
         {
             error = $"unknown scene '{scene}'. Scenes: {string.Join(", ", SceneManager.RegisteredScenes.OrderBy(s => s))}";
             return null;
         }
-        if (o.Mode != null || o.Circuit != null || o.Laps != null || o.Autopilot)
-            Log.Warning("--mode, --circuit, --laps and --autopilot have no session to set up yet; ignored.");
+        if (o.Autopilot) Log.Warning("--autopilot: the reference driver is not in the game yet; the car stays with the player.");
         Log.Info($"Velmora starting: scene {scene}, seed {seed}, data {Application.PersistentDataPath}{(o.Headless ? ", headless" : "")}");
         return scene;
     }
