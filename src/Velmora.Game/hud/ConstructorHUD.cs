@@ -38,7 +38,7 @@ public static class ConstructorHUD
         var t = lienzo.Transform;
 
         var modo = VariablesGlobales.modo_juego;
-        bool carrera = modo is TipoModoJuego.CampeonatoDelMundo or TipoModoJuego.CarreraRapida or TipoModoJuego.Torneo;
+        bool carrera = GestionadorPosicionesCarrera.EsModoCarrera(modo);
 
         var listado_carrera = Listado(t, "ListadoCarrera", out gui.array_textos_listado_nombres_carrera, out gui.array_textos_listado_tiempos_carrera,
             out gui.array_fondos_listado_tiempos_carrera, out gui.guitext_numero_posicion_casilla_auxiliar_carrera, gui);

@@ -613,7 +613,7 @@ public sealed class GUICarrera : Component
 
     private int LapControlador() => script_gamelogic?.GetLap() ?? vuelta_actual;
 
-    private static bool EsModoCarrera() => VariablesGlobales.modo_juego is TipoModoJuego.CampeonatoDelMundo or TipoModoJuego.CarreraRapida or TipoModoJuego.Torneo;
+    private static bool EsModoCarrera() => GestionadorPosicionesCarrera.EsModoCarrera(VariablesGlobales.modo_juego);
 
     private static Piloto? PilotoPlayer()
     {
