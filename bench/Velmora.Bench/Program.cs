@@ -4,9 +4,11 @@ namespace Velmora.Bench;
 
 /// <summary>
 /// Benchmarks: `physics` (cost of one physics step with twenty wheeled cars), `demo` (frames per second of the
-/// engine demo in a real window under Xvfb), `circuits` (load and build time of every circuit; `--file F` and
-/// `--dir D` add description files, `--shots DIR` photographs each one). Each prints a table; `--json FILE` writes
-/// the same rows.
+/// engine demo in a real window under Xvfb), `dyno` (each model's straight-line and cornering figures), `laps` (the
+/// reference driver's laps on every circuit), `sessions` (a headless qualifying session on every circuit),
+/// `race-start` (frame time of a windowed race start with the full field; `--circuit N` limits these three to one
+/// circuit), `circuits` (load and build time of every circuit; `--file F` and `--dir D` add description files,
+/// `--shots DIR` photographs each one). Each prints a table; `--json FILE` writes the same rows.
 /// </summary>
 internal static class Program
 {
@@ -15,19 +17,21 @@ internal static class Program
         if (args.Length > 0 && args[0] == CapturaCircuito.Comando) return CapturaCircuito.Run(args[1..]);
         string? json = null;
         string? shots = null;
+        int? circuito = null;
         var circuitFiles = new List<string>();
         var commands = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--json" && i + 1 < args.Length) json = args[++i];
             else if (args[i] == "--shots" && i + 1 < args.Length) shots = args[++i];
+            else if (args[i] == "--circuit" && i + 1 < args.Length) circuito = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
             else if (args[i] == "--file" && i + 1 < args.Length) circuitFiles.Add(Path.GetFullPath(args[++i]));
             else if (args[i] == "--dir" && i + 1 < args.Length) circuitFiles.AddRange(Directory.GetFiles(args[++i], "*.json").OrderBy(f => f, StringComparer.Ordinal));
             else commands.Add(args[i]);
         }
         if (commands.Count == 0)
         {
-            Console.Error.WriteLine("usage: Velmora.Bench (physics | demo | dyno | circuits | circuit-shot)... [--file F] [--dir D] [--shots DIR] [--json FILE]");
+            Console.Error.WriteLine("usage: Velmora.Bench (physics | demo | dyno | laps | sessions | race-start | circuits | circuit-shot)... [--file F] [--dir D] [--shots DIR] [--circuit N] [--json FILE]");
             return 2;
         }
         var rows = new List<Dictionary<string, object>>();
@@ -39,6 +43,9 @@ internal static class Program
                 case "demo": rows.AddRange(DemoFpsBench.Run()); break;
                 case "circuits": rows.AddRange(CircuitsBench.Run(circuitFiles, shots)); break;
                 case "dyno": rows.AddRange(DynoBench.Run()); break;
+                case "laps": rows.AddRange(LapsBench.Run(circuito)); break;
+                case "sessions": rows.AddRange(SessionsBench.Qualifying(circuito)); break;
+                case "race-start": rows.AddRange(SessionsBench.RaceStart(circuito)); break;
                 default:
                     Console.Error.WriteLine($"unknown benchmark '{c}'");
                     return 2;

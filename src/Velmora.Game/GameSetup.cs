@@ -12,10 +12,12 @@ public static class GameSetup
     {
         RecursosPredeterminados.Registrar();
         TexturasNeumaticos.Registrar();
-        ModelosCoches.RegistrarTodos();
-        TrackScenes.RegisterAll();
+        ModelosCoches.RegistrarTodos(EquipamientoCoche.Completar);
+        TrackScenes.RegisterAll(SesionCircuito.Completar);
         SceneManager.Register(EscenaPresentacion.Nombre, EscenaPresentacion.Construir);
         SceneManager.Register(EscenaMenuPrincipal.Nombre, EscenaMenuPrincipal.Construir);
+        SceneManager.Register(EscenaIntermedia.Nombre, EscenaIntermedia.Construir);
+        SceneManager.Register(EscenaResumenCarrera.Nombre, EscenaResumenCarrera.Construir);
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
     }
 }

@@ -39,6 +39,7 @@ public static class GameRunner
         Rng.Seed(seed);
 
         GameSetup.Register();
+        InformeSesion.Registrar();
         string? scene = o.Scene ?? GameSetup.DefaultScene;
         if (o.Mode != null || o.Circuit != null || o.Laps != null)
         {
@@ -50,7 +51,7 @@ public static class GameRunner
             error = $"unknown scene '{scene}'. Scenes: {string.Join(", ", SceneManager.RegisteredScenes.OrderBy(s => s))}";
             return null;
         }
-        if (o.Autopilot) Log.Warning("--autopilot: the reference driver is not in the game yet; the car stays with the player.");
+        ConductorReferencia.activado = o.Autopilot;
         Log.Info($"Velmora starting: scene {scene}, seed {seed}, data {Application.PersistentDataPath}{(o.Headless ? ", headless" : "")}");
         return scene;
     }
@@ -63,16 +64,26 @@ public static class GameRunner
         var sw = new Stopwatch();
         long limitFrames = o.Frames ?? long.MaxValue;
         report.Ended = "quit";
+        // A session run with no limit of its own stops once the session is over and the game moves on from the circuit.
+        bool sesion = scene != GameLogic.escena_intermedia && Array.IndexOf(VariablesGlobales.array_nombres_escenas_circuitos, scene) >= 0;
         while (true)
         {
             if (Time.FrameCount >= limitFrames) { report.Ended = "frames"; break; }
             if (o.Seconds is double s && Time.Now >= s - 1e-6) { report.Ended = "seconds"; break; }
             if (Application.QuitRequested) break;
+            if (sesion && o.Frames == null && o.Seconds == null && SceneManager.ActiveScene.Name == GameLogic.escena_intermedia) break;
             sw.Restart();
             Runtime.Frame(HeadlessStep);
             report.AddFrame(sw.Elapsed.TotalMilliseconds);
         }
+        SesionTerminada(report);
         return report;
+    }
+
+    /// <summary>A run that drove a session reports how the session ended rather than how the run stopped.</summary>
+    private static void SesionTerminada(RunReport report)
+    {
+        if (InformeSesion.Fin is string fin) report.Ended = fin;
     }
 
     /// <summary>The whole program: parse, prepare, run, report. Returns the exit code.</summary>
@@ -120,6 +131,7 @@ public static class GameRunner
             code = DesktopHost.Run(host);
             report.Ended = o.Frames != null && Time.FrameCount >= o.Frames ? "frames"
                 : o.Seconds != null && Time.Now >= o.Seconds ? "seconds" : "quit";
+            SesionTerminada(report);
         }
         if (o.Record != null) report.Write(o.Record);
         SettingsStore.Save();

@@ -23,5 +23,7 @@ public static class EstadoJuego
         TextoJuego.Reset();
         GestionadorPosicionesCarrera.Reiniciar();
         VariablesGlobalesEstadisticas.Reiniciar();
+        RegistroVueltas.Reiniciar();
+        ConductorReferencia.activado = false;
     }
 }

@@ -70,6 +70,7 @@ public sealed class GameLogic : Component
         VariablesGlobales.impacto_mortal = false;
         VariablesGlobales.doblados_desactivados = 0;
         VariablesGlobales.LimpiarDatosEntrenamiento();
+        RegistroVueltas.IniciarSesion();
         CerrarMenus();
     }
 

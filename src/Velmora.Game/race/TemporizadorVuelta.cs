@@ -76,6 +76,7 @@ public sealed class TemporizadorVuelta
 
     private EventoVuelta ProcesarContador(Piloto piloto, int n)
     {
+        RegistroVueltas.AnotarContador(piloto, this, n);
         var resultado = EventoVuelta.Posicionador;
         int l = lap;
         int s = SectorCompletado(n, l);

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Velmora.Engine;
+
+namespace Velmora.Game;
+
+/// <summary>
+/// The reference driver (the autopilot): drives the player's car round the racing line through the very inputs a
+/// player has — the tilt of the tilt scheme for steering, the accelerator and brake keys for the pedals — so a lap
+/// it sets is a lap the car and the controller allow. Steering aims at a point on the line ahead (further ahead the
+/// faster the car goes); the pedals follow a speed profile worked out from the line's curvature, the car's grip with
+/// its downforce, and how much speed the brakes shed per metre. It also counts, per lap, the time its car spends
+/// off the road.
+/// </summary>
+public sealed class ConductorReferencia : Component, IInputSource
+{
+    /// <summary>Put the reference driver in the player's car of the next circuit scene (the --autopilot flag).</summary>
+    public static bool activado;
+
+    public const int esquema_inclinacion = 1;
+    public const float gravedad = 9.81f;
+
+    /// <summary>Share of the tyres' grip the profile plans on using in a corner.</summary>
+    public float factor_agarre = 1.9f;
+    /// <summary>Speed the brakes shed per metre, planned a little short of what they give.</summary>
+    public float frenada_por_metro = 0.92f;
+    /// <summary>Fastest the profile plans for, m/s; the car's own drag limits it anyway.</summary>
+    public float velocidad_maxima = 95f;
+    /// <summary>Aim point: metres ahead of the car at a standstill, plus seconds of travel at speed.</summary>
+    public float anticipacion_minima = 7f;
+    public float anticipacion_por_velocidad = 0.32f;
+    /// <summary>Brake once this far above the profile, lift once just above it.</summary>
+    public float margen_frenada = 0.8f;
+
+    public ControlCochePlayer? control;
+    public Rigidbody? cuerpo;
+    public PlanoCircuito? plano;
+
+    /// <summary>Completed laps: official lap time and seconds off the road in that lap.</summary>
+    public readonly List<float> tiempos_vuelta = new();
+    public readonly List<float> segundos_fuera_pista = new();
+
+    private IInputSource? _fuente_original;
+    private float[] _perfil = Array.Empty<float>();
+    private int _indice = -1;
+    private int _indice_centro = -1;
+    private bool _acelerar, _frenar;
+    private float _inclinacion;
+    private float _fuera_pista_vuelta;
+    private int _vuelta_anterior = 1;
+    private float _batalla = 3.6f;
+
+    public bool GetAcelerando() => _acelerar;
+    public bool GetFrenando() => _frenar;
+    public float GetInclinacion() => _inclinacion;
+    /// <summary>The speed the profile wants where the car is now, m/s.</summary>
+    public float GetVelocidadObjetivo() => _indice >= 0 && _perfil.Length > 0 ? _perfil[_indice] : 0f;
+
+    protected override void Start()
+    {
+        control ??= GetComponent<ControlCochePlayer>();
+        cuerpo ??= GetComponent<Rigidbody>();
+        plano ??= CircuitoEscena.Buscar();
+        if (control != null)
+        {
+            control.SetControlSeleccionado(esquema_inclinacion);
+            control.script_controles?.ActualizarControles(esquema_inclinacion);
+        }
+        var p = GetComponent<ParametrosCoche>();
+        var delantera = p?.GetRuedaFisicaDelanteraDerecha();
+        var trasera = p?.GetRuedaFisicaTraseraDerecha();
+        if (delantera != null && trasera != null)
+            _batalla = MathF.Max(1f, delantera.Transform.LocalPosition.Z - trasera.Transform.LocalPosition.Z);
+        if (plano != null) _perfil = PerfilVelocidad(plano.Linea, MasaYCarga(out float masa), masa);
+        _fuente_original = Input.Source == this ? null : Input.Source;
+        Input.SetSource(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Input.Source == this) Input.SetSource(_fuente_original);
+    }
+
+    private float MasaYCarga(out float masa)
+    {
+        masa = cuerpo?.Mass ?? 700f;
+        return GetComponent<CargaAerodinamica>()?.coeficiente_carga_aerodinamica ?? 0f;
+    }
+
+    /// <summary>
+    /// The speed the car can carry along the line: as fast as its grip (growing with downforce) allows in each bend,
+    /// and no faster than the brakes can bring it down to the next bend's speed.
+    /// </summary>
+    public float[] PerfilVelocidad(LineaCarrera linea, float carga, float masa)
+    {
+        int n = linea.Curvaturas.Length;
+        var v = new float[n];
+        float agarre = factor_agarre * gravedad;
+        // Downforce adds grip with the square of speed: v²·k = μ(g + c·v²/m) solves for v once k beats μ·c/m.
+        float ganancia = factor_agarre * carga / MathF.Max(masa, 1f);
+        for (int i = 0; i < n; i++)
+        {
+            float k = MathF.Abs(linea.Curvaturas[i]);
+            float d = k - ganancia;
+            v[i] = d <= 1e-5f ? velocidad_maxima : MathF.Min(velocidad_maxima, MathF.Sqrt(agarre / d));
+        }
+        for (int vuelta = 0; vuelta < 2; vuelta++)
+            for (int i = n - 1; i >= 0; i--)
+            {
+                int j = (i + 1) % n;
+                float ds = linea.Distancias[i + 1] - linea.Distancias[i];
+                v[i] = MathF.Min(v[i], v[j] + frenada_por_metro * ds);
+            }
+        return v;
+    }
+
+    protected override void Update()
+    {
+        if (control == null || cuerpo == null || plano == null) return;
+        var linea = plano.Linea;
+        var pos = cuerpo.Position;
+        _indice = Cercano(linea.Puntos, pos, _indice);
+        float v = cuerpo.Velocity.Length();
+
+        // Pedals: the profile a little ahead, since the input takes a frame to act.
+        float objetivo = _perfil[Adelante(linea, _indice, v * 0.1f)];
+        if (v > objetivo + margen_frenada) { _frenar = true; _acelerar = false; }
+        else if (v > objetivo) { _frenar = false; _acelerar = false; }
+        else { _frenar = false; _acelerar = true; }
+
+        // Steering: pure pursuit of a point on the line ahead.
+        float anticipacion = anticipacion_minima + anticipacion_por_velocidad * v;
+        var punto = linea.Puntos[Adelante(linea, _indice, anticipacion)];
+        var adelante = Transform.Forward;
+        var hacia = punto - pos;
+        float largo = MathF.Sqrt(hacia.X * hacia.X + hacia.Z * hacia.Z);
+        float seno = largo > 1e-3f ? (adelante.Z * hacia.X - adelante.X * hacia.Z) / (largo * MathF.Max(1e-3f, MathF.Sqrt(adelante.X * adelante.X + adelante.Z * adelante.Z))) : 0f;
+        float angulo = MathF.Atan2(2f * _batalla * seno, MathF.Max(largo, 1f)) * (180f / MathF.PI);
+        float lock_grados = MathF.Max(1f, (control.script_parametros_coche?.GetAnguloGiro() ?? 20f)
+            + ControlCochePlayer.ModificadorGiroSuspension(SettingCoche.indice_ajustes_suspension)
+            + ControlCochePlayer.ModificadorGiroAerodinamica(SettingCoche.indice_ajustes_aerodinamica));
+        _inclinacion = InclinacionPara(angulo / lock_grados, control.sensibilidad_controles);
+
+        ContarFueraDePista(pos);
+    }
+
+    /// <summary>The tilt that makes the tilt scheme ask for steering input <paramref name="entrada"/> (it squares and doubles tilt).</summary>
+    public static float InclinacionPara(float entrada, float sensibilidad)
+    {
+        float a = MathF.Sqrt(MathF.Abs(entrada) / (2f * MathF.Max(sensibilidad, 0.01f)));
+        return MathF.CopySign(MathF.Min(a, 1f), entrada);
+    }
+
+    private void ContarFueraDePista(Vector3 pos)
+    {
+        var t = plano!.Trazado;
+        _indice_centro = Cercano(t.Puntos, pos, _indice_centro);
+        float lateral = Vector3.Dot(pos - t.Puntos[_indice_centro], t.Derechas[_indice_centro]);
+        // Off the road means the car's centre is past the kerb: half the car or more on the grass.
+        if (MathF.Abs(lateral) > plano.Medio + plano.AnchoPiano) _fuera_pista_vuelta += Time.DeltaTime;
+
+        int vuelta = control!.lap;
+        if (vuelta != _vuelta_anterior)
+        {
+            // The first line crossing after the standing start opens lap 1 and counts nothing.
+            if (vuelta > _vuelta_anterior && _vuelta_anterior >= 1 && control.piloto != null)
+            {
+                tiempos_vuelta.Add(control.piloto.GetTiempoUltimaVuelta());
+                segundos_fuera_pista.Add(_fuera_pista_vuelta);
+            }
+            _vuelta_anterior = vuelta;
+            _fuera_pista_vuelta = 0f;
+        }
+    }
+
+    private static int Adelante(LineaCarrera linea, int desde, float metros)
+    {
+        int n = linea.Puntos.Length;
+        float paso = linea.Longitud / n;
+        return (desde + Math.Max(0, (int)(metros / paso))) % n;
+    }
+
+    /// <summary>The nearest sample to <paramref name="p"/>: searched near the last one found, or everywhere the first time.</summary>
+    private static int Cercano(Vector3[] puntos, Vector3 p, int previo)
+    {
+        int n = puntos.Length;
+        int mejor = 0;
+        float mejor_d = float.MaxValue;
+        if (previo < 0)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                float d = Plano2(puntos[i] - p);
+                if (d < mejor_d) { mejor_d = d; mejor = i; }
+            }
+            return mejor;
+        }
+        for (int k = -15; k <= 60; k++)
+        {
+            int i = ((previo + k) % n + n) % n;
+            float d = Plano2(puntos[i] - p);
+            if (d < mejor_d) { mejor_d = d; mejor = i; }
+        }
+        return mejor;
+    }
+
+    private static float Plano2(Vector3 d) => d.X * d.X + d.Z * d.Z;
+
+    public void Fill(InputSnapshot next)
+    {
+        // The player's own devices still work for everything but the pedals and the tilt (pause, cameras, …).
+        _fuente_original?.Fill(next);
+        next.SetKey(Key.Up, _acelerar);
+        next.SetKey(Key.W, false);
+        next.SetKey(Key.Down, _frenar);
+        next.SetKey(Key.S, false);
+        next.Tilt = _inclinacion;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Text.Json.Nodes;
+using Velmora.Engine;
+
+namespace Velmora.Game;
+
+/// <summary>
+/// The session's part of the --record report: which session it was, how it ended, its fastest lap and every
+/// driver's record. Written only when a circuit session has run.
+///
+/// Values are the game's own, unconverted: seconds as plain numbers (rounded to the millisecond), positions from 0.
+/// The game's "no time" markers stay as they are, so a reader must expect them: 1000 for a best qualifying time or a
+/// fastest lap never set, 200 for a sector never completed, and 0 for a race total, penalty or time after penalty
+/// not yet worked out.
+/// </summary>
+public static class InformeSesion
+{
+    public const string fin_vueltas = "laps";
+    public const string fin_abandono = "retired";
+    public const string fin_choque = "crash";
+    public const string fin_sin_terminar = "frames";
+
+    /// <summary>Hooks the report; the program's set-up calls it once.</summary>
+    public static void Registrar() => GameReport.Contribute(Rellenar);
+
+    /// <summary>
+    /// How the session ended: by its laps, by the player retiring, by a destroyed car, or "frames" when the run
+    /// stopped first. Null when no session has run.
+    /// </summary>
+    public static string? Fin
+    {
+        get
+        {
+            if (!RegistroVueltas.sesion_iniciada) return null;
+            var gl = GameObject.Find(GameLogic.nombre_objeto)?.GetComponent<GameLogic>();
+            bool terminada = gl != null ? gl.final_carrera : RegistroVueltas.sesion_terminada;
+            if (!terminada) return fin_sin_terminar;
+            // The flags stay set until the next session starts, so they still tell after the circuit has gone.
+            if (VariablesGlobales.impacto_mortal) return fin_choque;
+            if (VariablesGlobales.abandonar_carrera) return fin_abandono;
+            return fin_vueltas;
+        }
+    }
+
+    public static void Rellenar(JsonObject informe)
+    {
+        if (!RegistroVueltas.sesion_iniciada) return;
+        string fin = Fin!;
+        informe["mode"] = RegistroVueltas.modo.ToString();
+        informe["circuit"] = RegistroVueltas.circuito;
+        informe["laps_planned"] = RegistroVueltas.vueltas_previstas;
+        informe["fastest_lap"] = Numero(VariablesGlobales.tiempo_vuelta_rapida);
+        informe["session_ended"] = fin;
+
+        var pilotos = VariablesGlobales.array_pilotos;
+        var lista = new JsonArray();
+        if (pilotos != null)
+        {
+            var coche_player = GameObject.FindWithTag("Player");
+            for (int i = 0; i < pilotos.Length; i++)
+                if (pilotos[i] != null) lista.Add(EntradaPiloto(pilotos[i], i == 0 ? coche_player : null, fin));
+        }
+        informe["drivers"] = lista;
+    }
+
+    private static JsonObject EntradaPiloto(Piloto p, GameObject? coche_player, string fin)
+    {
+        int i = p.indice_piloto;
+        bool es_player = p.GetTagPiloto() == "Player";
+
+        var vueltas = new JsonArray();
+        foreach (float t in RegistroVueltas.TiemposVuelta(i)) vueltas.Add(Numero(t));
+        var sectores = new JsonArray();
+        for (int s = 0; s < TemporizadorVuelta.numero_sectores; s++) sectores.Add(Numero(RegistroVueltas.MejorSector(i, s)));
+        var paradas = new JsonArray();
+        foreach (var parada in p.GetListaParadas())
+            paradas.Add(new JsonObject { ["lap"] = parada.GetVueltaParada(), ["compound"] = (int)parada.GetNeumaticoParada() });
+
+        return new JsonObject
+        {
+            ["index"] = i,
+            ["tag"] = p.GetTagPiloto(),
+            ["name"] = p.GetNombrePiloto(),
+            ["team"] = p.indice_equipo,
+            ["race_position"] = p.GetPosicionCarrera(),
+            ["qualifying_position"] = p.GetPosicionClasificacion(),
+            ["best_qualifying_time"] = Numero(p.GetMejorTiempoClasificacion()),
+            ["lap_times"] = vueltas,
+            ["best_sectors"] = sectores,
+            ["total_time"] = Numero(p.GetTiempoTotalCarrera()),
+            ["track_limits"] = p.GetLimitePistaSuperados(),
+            ["penalty_seconds"] = p.GetSegundosPenalizacion(),
+            ["time_after_penalty"] = Numero(p.GetTiempoTotalTrasPenalizacion()),
+            ["pit_stops"] = paradas,
+            ["tyre_state"] = es_player ? EstadoNeumaticosPlayer(coche_player) : null,
+            ["compound"] = (int)Compuesto(p, es_player ? coche_player : null, es_player),
+            ["checkpoints"] = p.GetContadorPosicionadoresCarrera(),
+            ["finished"] = Terminado(p, es_player, fin),
+        };
+    }
+
+    /// <summary>The car's tyres when it is still on track, else as they were at the player's last lap.</summary>
+    private static JsonNode? EstadoNeumaticosPlayer(GameObject? coche)
+    {
+        var estado = coche?.GetComponent<IEstadoNeumaticos>();
+        if (estado != null) return Numero(estado.GetEstadoNeumaticos());
+        return RegistroVueltas.estado_neumaticos_player >= 0f ? Numero(RegistroVueltas.estado_neumaticos_player) : null;
+    }
+
+    /// <summary>The compound on the car now: read off the player's car, else the last one fitted, else the starting one.</summary>
+    private static TipoNeumatico Compuesto(Piloto p, GameObject? coche, bool es_player)
+    {
+        var montados = coche?.GetComponent<INeumaticosMontados>();
+        if (montados != null) return montados.GetNeumaticosMontados();
+        if (es_player && RegistroVueltas.compuesto_player is TipoNeumatico tomado) return tomado;
+        var paradas = p.GetListaParadas();
+        if (paradas.Count > 0) return paradas[^1].GetNeumaticoParada();
+        return es_player ? VariablesGlobalesCoches.neumaticos_seleccionados : p.GetNeumaticosInicio();
+    }
+
+    /// <summary>
+    /// A driver finished when they completed the planned laps; the player, who ends the session for everyone,
+    /// only when it also ended by laps. Practice has no planned laps, so nobody finishes it.
+    /// </summary>
+    private static bool Terminado(Piloto p, bool es_player, string fin)
+    {
+        int previstas = RegistroVueltas.vueltas_previstas;
+        if (previstas <= 0) return false;
+        bool vueltas_hechas = p.GetVueltaActual() - 1 >= previstas;
+        return es_player ? vueltas_hechas && fin == fin_vueltas : vueltas_hechas;
+    }
+
+    private static JsonNode Numero(float t) => JsonValue.Create(Math.Round((double)t, 3));
+}

@@ -1,0 +1,26 @@
+using Velmora.Engine;
+
+namespace Velmora.Game;
+
+/// <summary>
+/// Completes a built circuit scene into a session: the race controller and its companions on "GameLogic", the race
+/// HUD and on-screen controls, the start lights, the cameras, and the grid manager that puts the cars on the track.
+/// The HUD is built before the grid manager wakes, so the cars find every widget they report to.
+/// </summary>
+public static class SesionCircuito
+{
+    public static void Completar(ResultadoCircuito r)
+    {
+        var gl = r.gamelogic;
+        gl.AddComponent<CircuitoEscena>().plano = r.plano;
+        gl.AddComponent<Cronometro>();
+        gl.AddComponent<GameLogic>();
+        ConstructorHUD.Construir(gl);
+        ConstructorControles.Construir(gl);
+        ConstructorCamaras.Construir(gl);
+        gl.AddComponent<GestionarSalida>();
+        gl.AddComponent<GestionadorModosJuego>();
+        gl.AddComponent<GestionadorNeumaticosPreviosCarrera>();
+        gl.AddComponent<GestionadorParrilla>();
+    }
+}

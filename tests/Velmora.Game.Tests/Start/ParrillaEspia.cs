@@ -1,0 +1,11 @@
+using Velmora.Engine;
+
+namespace Velmora.Game.Tests.Start;
+
+/// <summary>Stands where the grid manager sits on "GameLogic" and notes the game-clock time of every AI drag reset.</summary>
+internal sealed class ParrillaEspia : Component
+{
+    public readonly List<float> ajustes = new();
+
+    public void AjustarParametrosIACarrera() => ajustes.Add(Time.Now);
+}
