@@ -28,8 +28,15 @@ public sealed class ConductorReferencia : Component, IInputSource
     /// <summary>Aim point: metres ahead of the car at a standstill, plus seconds of travel at speed.</summary>
     public float anticipacion_minima = 7f;
     public float anticipacion_por_velocidad = 0.32f;
+    public float anticipacion_por_velocidad_desvio = 0.16f;
     /// <summary>Brake once this far above the profile, lift once just above it.</summary>
     public float margen_frenada = 0.8f;
+
+    /// <summary>Sideways room kept from another car's centre when passing it, metres.</summary>
+    public float separacion_lateral = 2.4f;
+    /// <summary>How far ahead other cars are looked for: metres, plus seconds of travel.</summary>
+    public float vista_coches = 30f;
+    public float vista_coches_por_velocidad = 2.2f;
 
     public ControlCochePlayer? control;
     public Rigidbody? cuerpo;
@@ -48,6 +55,10 @@ public sealed class ConductorReferencia : Component, IInputSource
     private float _fuera_pista_vuelta;
     private int _vuelta_anterior = 1;
     private float _batalla = 3.6f;
+    private GameObject?[] _coches = Array.Empty<GameObject?>();
+    private int[] _indices_coches = Array.Empty<int>();
+    private float _lateral_elegido = float.NaN;
+    private float _bloqueado_segundos;
 
     public bool GetAcelerando() => _acelerar;
     public bool GetFrenando() => _frenar;
@@ -71,6 +82,13 @@ public sealed class ConductorReferencia : Component, IInputSource
         if (delantera != null && trasera != null)
             _batalla = MathF.Max(1f, delantera.Transform.LocalPosition.Z - trasera.Transform.LocalPosition.Z);
         if (plano != null) _perfil = PerfilVelocidad(plano.Linea, MasaYCarga(out float masa), masa);
+        var parrilla = GameObject.Find(GameLogic.nombre_objeto)?.GetComponent<GestionadorParrilla>();
+        if (parrilla != null)
+        {
+            _coches = parrilla.GetArrayMonoplazas();
+            _indices_coches = new int[_coches.Length];
+            Array.Fill(_indices_coches, -1);
+        }
         _fuente_original = Input.Source == this ? null : Input.Source;
         Input.SetSource(this);
     }
@@ -127,9 +145,23 @@ public sealed class ConductorReferencia : Component, IInputSource
         else if (v > objetivo) { _frenar = false; _acelerar = false; }
         else { _frenar = false; _acelerar = true; }
 
-        // Steering: pure pursuit of a point on the line ahead.
-        float anticipacion = anticipacion_minima + anticipacion_por_velocidad * v;
-        var punto = linea.Puntos[Adelante(linea, _indice, anticipacion)];
+        // Steering: pure pursuit of a point on the line ahead, moved sideways past any car in the way. Threading
+        // between cars wants a nearer aim point, since pursuit of a far one cuts across a bend.
+        bool desvio = BuscarHueco(linea, v, out float lateral, out bool bloqueado);
+        float anticipacion = desvio
+            ? anticipacion_minima + anticipacion_por_velocidad_desvio * v
+            : anticipacion_minima + anticipacion_por_velocidad * v;
+        int i_punto = Adelante(linea, _indice, anticipacion);
+        var punto = desvio ? plano.Trazado.Puntos[i_punto] + plano.Trazado.Derechas[i_punto] * lateral : linea.Puntos[i_punto];
+        if (bloqueado)
+        {
+            _bloqueado_segundos += Time.DeltaTime;
+            // Held up for long (a car knocked across the road): creep past at walking pace rather than wait for ever.
+            bool arrastrar = _bloqueado_segundos > 2f;
+            _frenar = !arrastrar && v > 1f;
+            _acelerar = arrastrar && v < 6f;
+        }
+        else _bloqueado_segundos = 0f;
         var adelante = Transform.Forward;
         var hacia = punto - pos;
         float largo = MathF.Sqrt(hacia.X * hacia.X + hacia.Z * hacia.Z);
@@ -141,6 +173,73 @@ public sealed class ConductorReferencia : Component, IInputSource
         _inclinacion = InclinacionPara(angulo / lock_grados, control.sensibilidad_controles);
 
         ContarFueraDePista(pos);
+    }
+
+    /// <summary>
+    /// Looks for other cars on the road ahead and, when one sits where the line goes, picks the nearest lane (racing
+    /// line, centre, either side) that clears every car ahead by <see cref="separacion_lateral"/>. While a car is
+    /// still alongside, the lane chosen is kept, so the car does not swerve into what it is passing.
+    /// </summary>
+    private bool BuscarHueco(LineaCarrera linea, float v, out float lateral, out bool bloqueado)
+    {
+        lateral = 0f;
+        bloqueado = false;
+        var t = plano!.Trazado;
+        int n = t.Cuenta;
+        float alcance = vista_coches + vista_coches_por_velocidad * v;
+        float linea_lateral = linea.Desplazamientos[_indice];
+        float borde = plano.Medio - 1.3f;
+        bool hay = false, al_lado = false;
+        float mas_cerca = float.MaxValue;
+        // Candidates in order of preference; the first that is clear of every car ahead wins.
+        float c0 = linea_lateral, c1 = _lateral_elegido, c2 = 0f, c3 = borde, c4 = -borde;
+        bool l0 = true, l1 = !float.IsNaN(c1), l2 = true, l3 = true, l4 = true;
+        float h2 = float.MaxValue, h3 = float.MaxValue, h4 = float.MaxValue;
+        for (int k = 0; k < _coches.Length; k++)
+        {
+            var otro = _coches[k];
+            if (otro == null || otro == GameObject || !otro.ActiveInHierarchy) continue;
+            var po = otro.Transform.Position;
+            _indices_coches[k] = Cercano(t.Puntos, po, _indices_coches[k]);
+            int io = _indices_coches[k];
+            float delante = (((io - _indice) % n + n) % n) * t.Paso;
+            if (delante > n * t.Paso / 2f) delante -= n * t.Paso;
+            if (delante < -6f || delante > alcance) continue;
+            float lo = Vector3.Dot(po - t.Puntos[io], t.Derechas[io]);
+            if (delante < 6f) al_lado = true;
+            hay = true;
+            if (delante > 0f && delante < mas_cerca) mas_cerca = delante;
+            if (MathF.Abs(c0 - lo) < separacion_lateral) l0 = false;
+            if (MathF.Abs(c1 - lo) < separacion_lateral) l1 = false;
+            if (MathF.Abs(c2 - lo) < separacion_lateral) l2 = false;
+            if (MathF.Abs(c3 - lo) < separacion_lateral) l3 = false;
+            if (MathF.Abs(c4 - lo) < separacion_lateral) l4 = false;
+            h2 = MathF.Min(h2, MathF.Abs(c2 - lo));
+            h3 = MathF.Min(h3, MathF.Abs(c3 - lo));
+            h4 = MathF.Min(h4, MathF.Abs(c4 - lo));
+        }
+        if (!hay)
+        {
+            _lateral_elegido = float.NaN;
+            return false;
+        }
+        if (l0) { _lateral_elegido = float.NaN; return false; }
+        if (al_lado && l1) { lateral = c1; return true; }
+        float mejor = float.NaN;
+        if (l2) mejor = c2;
+        if (l3 && (float.IsNaN(mejor) || MathF.Abs(c3 - c0) < MathF.Abs(mejor - c0))) mejor = c3;
+        if (l4 && (float.IsNaN(mejor) || MathF.Abs(c4 - c0) < MathF.Abs(mejor - c0))) mejor = c4;
+        if (float.IsNaN(mejor))
+        {
+            // No way past: stop behind rather than drive into it, once the brakes need the room, and meanwhile
+            // head for the lane with the most room.
+            bloqueado = mas_cerca < v * 1.2f + 10f;
+            lateral = h2 >= h3 && h2 >= h4 ? c2 : h3 >= h4 ? c3 : c4;
+            return true;
+        }
+        _lateral_elegido = mejor;
+        lateral = mejor;
+        return true;
     }
 
     /// <summary>The tilt that makes the tilt scheme ask for steering input <paramref name="entrada"/> (it squares and doubles tilt).</summary>
