@@ -6,13 +6,13 @@ namespace Velmora.Bench;
 /// <summary>
 /// `laps`: the reference driver's three timed laps on every circuit (practice, starting car, neutral set-up, medium
 /// tyres, dry), against the circuit's reference qualifying time, with the seconds it spent off the road per lap.
-/// `--circuit N` limits it to one circuit.
+/// `--circuit N` limits it to one circuit; `laps-keys` drives with the arrow keys instead of the tilt.
 /// </summary>
 public static class LapsBench
 {
     public const int Vueltas = 3;
 
-    public static List<Dictionary<string, object>> Run(int? soloCircuito)
+    public static List<Dictionary<string, object>> Run(int? soloCircuito, bool teclado = false)
     {
         var filas = new List<Dictionary<string, object>>();
         string carpeta = Path.Combine(Path.GetTempPath(), "velmora-bench-laps-" + Environment.ProcessId);
@@ -26,7 +26,7 @@ public static class LapsBench
             SettingsStore.Open(Path.Combine(carpeta, "settings-" + c + ".json"));
             GameSetup.Register();
             Rng.Seed(1);
-            var r = VueltasReferencia.Correr(c, Vueltas);
+            var r = VueltasReferencia.Correr(c, Vueltas, ajustar: teclado ? d => d.teclado = true : null);
             float mejor = r.tiempos.Count > 0 ? r.tiempos.Min() : float.NaN;
             filas.Add(new Dictionary<string, object>
             {

@@ -15,6 +15,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == CapturaCircuito.Comando) return CapturaCircuito.Run(args[1..]);
+        if (args.Length > 0 && args[0] == CapturaSesion.Comando) return CapturaSesion.Run(args[1..]);
         string? json = null;
         string? shots = null;
         int? circuito = null;
@@ -31,7 +32,7 @@ internal static class Program
         }
         if (commands.Count == 0)
         {
-            Console.Error.WriteLine("usage: Velmora.Bench (physics | demo | dyno | laps | sessions | race-start | circuits | circuit-shot)... [--file F] [--dir D] [--shots DIR] [--circuit N] [--json FILE]");
+            Console.Error.WriteLine("usage: Velmora.Bench (physics | demo | dyno | laps | laps-keys | sessions | race-start | circuits | circuit-shot | session-shot)... [--file F] [--dir D] [--shots DIR] [--circuit N] [--json FILE]");
             return 2;
         }
         var rows = new List<Dictionary<string, object>>();
@@ -44,6 +45,7 @@ internal static class Program
                 case "circuits": rows.AddRange(CircuitsBench.Run(circuitFiles, shots)); break;
                 case "dyno": rows.AddRange(DynoBench.Run()); break;
                 case "laps": rows.AddRange(LapsBench.Run(circuito)); break;
+                case "laps-keys": rows.AddRange(LapsBench.Run(circuito, teclado: true)); break;
                 case "sessions": rows.AddRange(SessionsBench.Qualifying(circuito)); break;
                 case "race-start": rows.AddRange(SessionsBench.RaceStart(circuito)); break;
                 default:

@@ -59,6 +59,7 @@ public static class SessionSetup
                 if (o.Laps is int lr) VariablesGlobales.numero_vueltas_carrera_modo_carrera_rapida = lr;
                 break;
         }
+        VariablesGlobales.multiplicador_vueltas = VariablesGlobales.MultiplicadorVueltas(VariablesGlobales.NumeroVueltasCarreraGenerico(), modo);
         string escena = VariablesGlobales.array_nombres_escenas_circuitos[circuito];
         if (o.Scene != null && o.Scene != escena)
         {

@@ -17,6 +17,13 @@ public sealed class ConductorReferencia : Component, IInputSource
     public static bool activado;
 
     public const int esquema_inclinacion = 1;
+    public const int esquema_botones = 0;
+
+    /// <summary>
+    /// Steer with the arrow keys (the buttons scheme) instead of the tilt: what a keyboard player does, holding a key
+    /// while the wheel must turn further and letting go (which centres it) once it has turned far enough.
+    /// </summary>
+    public bool teclado;
     public const float gravedad = 9.81f;
 
     /// <summary>Share of the tyres' grip the profile plans on using in a corner.</summary>
@@ -50,7 +57,7 @@ public sealed class ConductorReferencia : Component, IInputSource
     private float[] _perfil = Array.Empty<float>();
     private int _indice = -1;
     private int _indice_centro = -1;
-    private bool _acelerar, _frenar;
+    private bool _acelerar, _frenar, _izquierda, _derecha;
     private float _inclinacion;
     private float _fuera_pista_vuelta;
     private int _vuelta_anterior = 1;
@@ -73,8 +80,9 @@ public sealed class ConductorReferencia : Component, IInputSource
         plano ??= CircuitoEscena.Buscar();
         if (control != null)
         {
-            control.SetControlSeleccionado(esquema_inclinacion);
-            control.script_controles?.ActualizarControles(esquema_inclinacion);
+            int esquema = teclado ? esquema_botones : esquema_inclinacion;
+            control.SetControlSeleccionado(esquema);
+            control.script_controles?.ActualizarControles(esquema);
         }
         var p = GetComponent<ParametrosCoche>();
         var delantera = p?.GetRuedaFisicaDelanteraDerecha();
@@ -170,7 +178,9 @@ public sealed class ConductorReferencia : Component, IInputSource
         float lock_grados = MathF.Max(1f, (control.script_parametros_coche?.GetAnguloGiro() ?? 20f)
             + ControlCochePlayer.ModificadorGiroSuspension(SettingCoche.indice_ajustes_suspension)
             + ControlCochePlayer.ModificadorGiroAerodinamica(SettingCoche.indice_ajustes_aerodinamica));
-        _inclinacion = InclinacionPara(angulo / lock_grados, control.sensibilidad_controles);
+        float entrada = angulo / lock_grados;
+        if (teclado) SteerConTeclas(entrada, control.input_giro);
+        else _inclinacion = InclinacionPara(entrada, control.sensibilidad_controles);
 
         ContarFueraDePista(pos);
     }
@@ -240,6 +250,23 @@ public sealed class ConductorReferencia : Component, IInputSource
         _lateral_elegido = mejor;
         lateral = mejor;
         return true;
+    }
+
+    /// <summary>
+    /// Keys for a wanted steering input: held while the input the controller has built up falls short of it, let go
+    /// once it goes past (the input then drops to centre and builds up again), so on average the car steers as asked.
+    /// </summary>
+    private void SteerConTeclas(float deseada, float actual)
+    {
+        const float zona_muerta = 0.01f;
+        // Letting go drops the input to nothing, so a key is held on to twice the wanted input: the sawtooth then
+        // averages out at what was wanted.
+        const float sobrepaso = 1.9f;
+        bool derecha = deseada > zona_muerta && (_derecha ? actual < deseada * sobrepaso : actual < deseada);
+        bool izquierda = deseada < -zona_muerta && (_izquierda ? actual > deseada * sobrepaso : actual > deseada);
+        _derecha = derecha;
+        _izquierda = izquierda;
+        _inclinacion = 0f;
     }
 
     /// <summary>The tilt that makes the tilt scheme ask for steering input <paramref name="entrada"/> (it squares and doubles tilt).</summary>
@@ -313,5 +340,10 @@ public sealed class ConductorReferencia : Component, IInputSource
         next.SetKey(Key.Down, _frenar);
         next.SetKey(Key.S, false);
         next.Tilt = _inclinacion;
+        if (!teclado) return;
+        next.SetKey(Key.Left, _izquierda);
+        next.SetKey(Key.A, false);
+        next.SetKey(Key.Right, _derecha);
+        next.SetKey(Key.D, false);
     }
 }

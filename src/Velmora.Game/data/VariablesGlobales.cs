@@ -198,6 +198,13 @@ public static class VariablesGlobales
                 matriz_datos_entrenamiento[r, c] = -1;
     }
 
+    /// <summary>
+    /// The tyre-wear factor of a session of <paramref name="numero_vueltas"/> laps (0 for practice): full rate up to
+    /// ten laps, half rate for longer races and for every qualifying session.
+    /// </summary>
+    public static float MultiplicadorVueltas(int numero_vueltas, TipoModoJuego modo) =>
+        numero_vueltas <= 10 && modo != TipoModoJuego.Clasificacion ? 1f : 0.5f;
+
     public static float GetTiempoClasificacionCircuito(int indice_circuito) => array_tiempos_clasificacion_ia_predeterminados[indice_circuito];
 
     public static void LimpiarDatosClasificacion()

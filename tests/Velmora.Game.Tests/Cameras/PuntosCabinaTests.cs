@@ -32,8 +32,9 @@ public sealed class PuntosCabinaTests : JuegoLimpio
         var cam = e.CamaraCabina;
         var punto = coche.Find("ObjetivoCamaraCabina_0")!;
         Assert.True(Vector3.Distance(punto.Position, cam.Transform.Position) < 1e-4f);
-        Assert.True(cam.Transform.Position.Y > casco.Position.Y, "driver's eye above the helmet's centre");
-        Assert.True(cam.Transform.Forward.Z > 0.99f);
+        // Over the helmet's crown (0.245 above its neck), looking a little down the road past the halo's hoop.
+        Assert.True(cam.Transform.Position.Y > casco.Position.Y + 0.245f, "driver's view clear of the helmet");
+        Assert.True(cam.Transform.Forward.Z > 0.95f && cam.Transform.Forward.Y < 0f);
         var v_morro = cam.WorldToViewportPoint(morro);
         Assert.True(v_morro.Z > cam.NearClipPlane && v_morro.X is > 0f and < 1f && v_morro.Y is > 0f and < 1f, $"model {modelo}: nose at {v_morro}");
 

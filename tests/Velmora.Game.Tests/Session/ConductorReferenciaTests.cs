@@ -32,6 +32,21 @@ public sealed class ConductorReferenciaTests : JuegoLimpio
         Assert.InRange(mejor / r.referencia, 0.97f, 1.03f);
     }
 
+    /// <summary>The arrow keys alone (which centre the wheel whenever they are let go) still hold the car on the road at speed.</summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(9)]
+    [InlineData(11)]
+    public void The_arrow_keys_hold_the_car_on_the_road_through_fast_corners(int circuito)
+    {
+        AbrirAjustes();
+        Rng.Seed(1);
+        var r = VueltasReferencia.Correr(circuito, 2, ajustar: d => d.teclado = true);
+        Assert.True(r.completo);
+        Assert.All(r.fuera_pista, s => Assert.True(s <= 2f, $"{s:0.00} s off the road"));
+        Assert.InRange(r.tiempos.Min() / r.referencia, 0.97f, 1.03f);
+    }
+
     [Theory]
     [InlineData(0f, 1.5f, 0f)]
     [InlineData(1f, 1.5f, 0.57735f)]

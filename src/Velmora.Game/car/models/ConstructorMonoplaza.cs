@@ -59,7 +59,8 @@ public static class ConstructorMonoplaza
         p.fuego_escape = Fuego();
 
         p.punto_camara_exterior = new Vector3(0f, 0.6f, 0f);
-        p.puntos_camara_cabina[0] = new Vector3(0f, d.alto_borde_cabina + 0.17f, zc + 0.1f);
+        // Just over the driver's helmet and the halo's hoop, so the view is of the road rather than the halo's underside.
+        p.puntos_camara_cabina[0] = new Vector3(0f, d.alto_borde_cabina + 0.3f, zc + 0.05f);
         p.puntos_camara_cabina[1] = new Vector3(0f, d.altura_toma_aire + 0.12f, zc - 0.32f);
         p.puntos_camara_cabina[2] = d.halo
             ? new Vector3(0f, d.alto_borde_cabina + 0.27f, zc + 0.45f)

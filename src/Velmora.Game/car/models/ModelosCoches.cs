@@ -45,6 +45,11 @@ public static class ModelosCoches
     public const string punto_camara_exterior = "ObjetivoCamaraExterior";
     public const string prefijo_punto_camara_cabina = "ObjetivoCamaraCabina_";
     public const string punto_camara_retrovisor = "ObjetivoCamaraRetrovisor";
+    /// <summary>
+    /// Pitch of each cockpit view, degrees down: the driver's eye looks down past the halo's top bar at the road and
+    /// the wheel; the views over the air box and the nose look along the road.
+    /// </summary>
+    private static readonly float[] inclinacion_camaras_cabina = { 11f, 3f, 0f };
 
     /// <summary>
     /// Registers both templates of every model and the shared livery and tyre materials. <paramref name="completar"/>
@@ -95,7 +100,8 @@ public static class ModelosCoches
         {
             Hijo(raiz, punto_camara_exterior, capa, piezas.punto_camara_exterior);
             for (int i = 0; i < piezas.puntos_camara_cabina.Length; i++)
-                Hijo(raiz, prefijo_punto_camara_cabina + i, capa, piezas.puntos_camara_cabina[i]);
+                Hijo(raiz, prefijo_punto_camara_cabina + i, capa, piezas.puntos_camara_cabina[i]).Transform.LocalRotation =
+                    Mathf.Euler(inclinacion_camaras_cabina[i], 0f, 0f);
             Hijo(raiz, punto_camara_retrovisor, capa, piezas.punto_camara_retrovisor).Transform.LocalRotation = Mathf.Euler(0f, 180f, 0f);
             var fuego = Hijo(raiz, nombre_fuego_escape, capa, piezas.posicion_escape);
             Dibujar(fuego, piezas.fuego_escape, MaterialesModelos.Luz("FuegoEscape", new Color(1f, 0.6f, 0.2f)));
