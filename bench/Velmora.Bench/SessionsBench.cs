@@ -7,7 +7,8 @@ namespace Velmora.Bench;
 /// <summary>
 /// `sessions`: a whole qualifying session on every circuit, headless, with the reference driver in the player's car
 /// through the real controller, from the scene's start to the end of the session: its laps, how it ended, where the
-/// player qualified, and how many times faster than real time it ran. `race-start`: the frame time of a race start
+/// player qualified, how many times faster than real time it ran, and how long the circuit's race scene (twenty
+/// cars) takes to load. `race-start`: the frame time of a race start
 /// with the whole field on the grid, in a real window. `--circuit N` limits either to one circuit.
 /// </summary>
 public static class SessionsBench
@@ -36,6 +37,12 @@ public static class SessionsBench
             var informe = GameRunner.RunHeadless(o, escena, seed).Build();
             double real = reloj.Elapsed.TotalSeconds;
             var player = informe["drivers"]?[0];
+            // The heaviest load of a circuit: its race scene with the whole field, built from its description.
+            VariablesGlobales.modo_juego = TipoModoJuego.CarreraRapida;
+            ConductorReferencia.activado = false;
+            reloj.Restart();
+            SceneManager.LoadSceneNow(escena);
+            double carga = reloj.Elapsed.TotalMilliseconds;
             filas.Add(new Dictionary<string, object>
             {
                 ["circuit"] = c,
@@ -46,6 +53,7 @@ public static class SessionsBench
                 ["sim_s"] = Math.Round(Time.Now, 1),
                 ["realtime_factor"] = Math.Round(Time.Now / Math.Max(real, 1e-6), 1),
                 ["frame_ms_median"] = (double?)informe["frame_ms"]?["median"] ?? 0,
+                ["race_load_ms"] = Math.Round(carga, 1),
             });
             Log.CloseFile();
         }

@@ -32,35 +32,9 @@ public static class SessionSetup
             return null;
         }
 
-        // The records first: building them copies the stored lap counts, which the command line then overrides.
-        VariablesGlobalesInicializador.InicializarSiHaceFalta();
-        VariablesGlobales.modo_juego = modo;
-        int circuito;
-        switch (modo)
-        {
-            case TipoModoJuego.Entrenamiento:
-            case TipoModoJuego.Clasificacion:
-                circuito = o.Circuit ?? VariablesGlobales.indice_circuito_entrenamiento;
-                VariablesGlobales.indice_circuito_entrenamiento = circuito;
-                if (o.Laps != null) Engine.Log.Warning($"--laps has no effect in {modo}: practice is open and qualifying is {VariablesGlobales.numero_vueltas_clasificacion} laps.");
-                break;
-            case TipoModoJuego.CampeonatoDelMundo:
-                circuito = o.Circuit ?? VariablesGlobales.GetCircuitoActual();
-                if (o.Laps is int lc) VariablesGlobales.numero_vueltas_carrera_modo_campeonato = lc;
-                break;
-            case TipoModoJuego.Torneo:
-                circuito = o.Circuit ?? 0;
-                VariablesGlobalesTorneos.numero_vueltas_carrera_actual_torneo = o.Laps ?? VariablesGlobalesTorneos.array_vueltas_carrera[0];
-                break;
-            default:
-                circuito = o.Circuit ?? VariablesGlobales.indice_circuito_carrera_rapida;
-                VariablesGlobales.indice_circuito_carrera_rapida = circuito;
-                VariablesGlobales.tipo_circuito = VariablesGlobales.array_tipos_circuitos[circuito];
-                if (o.Laps is int lr) VariablesGlobales.numero_vueltas_carrera_modo_carrera_rapida = lr;
-                break;
-        }
-        VariablesGlobales.multiplicador_vueltas = VariablesGlobales.MultiplicadorVueltas(VariablesGlobales.NumeroVueltasCarreraGenerico(), modo);
-        string escena = VariablesGlobales.array_nombres_escenas_circuitos[circuito];
+        if (o.Laps != null && (modo == TipoModoJuego.Entrenamiento || modo == TipoModoJuego.Clasificacion))
+            Engine.Log.Warning($"--laps has no effect in {modo}: practice is open and qualifying is {VariablesGlobales.numero_vueltas_clasificacion} laps.");
+        string escena = PreparacionSesion.Preparar(modo, o.Circuit, o.Laps);
         if (o.Scene != null && o.Scene != escena)
         {
             error = $"--scene {o.Scene} does not match the circuit of the session ({escena}); give one or the other";
