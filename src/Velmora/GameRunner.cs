@@ -64,14 +64,15 @@ public static class GameRunner
         var sw = new Stopwatch();
         long limitFrames = o.Frames ?? long.MaxValue;
         report.Ended = "quit";
-        // A session run with no limit of its own stops once the session is over and the game moves on from the circuit.
+        // A session run stops once the session is over and the game moves on from the circuit; a frame or time limit
+        // is then only a cap.
         bool sesion = scene != GameLogic.escena_intermedia && Array.IndexOf(VariablesGlobales.array_nombres_escenas_circuitos, scene) >= 0;
         while (true)
         {
             if (Time.FrameCount >= limitFrames) { report.Ended = "frames"; break; }
             if (o.Seconds is double s && Time.Now >= s - 1e-6) { report.Ended = "seconds"; break; }
             if (Application.QuitRequested) break;
-            if (sesion && o.Frames == null && o.Seconds == null && SceneManager.ActiveScene.Name == GameLogic.escena_intermedia) break;
+            if (sesion && SceneManager.ActiveScene.Name == GameLogic.escena_intermedia) break;
             sw.Restart();
             Runtime.Frame(HeadlessStep);
             report.AddFrame(sw.Elapsed.TotalMilliseconds);

@@ -35,7 +35,6 @@ public sealed class ConductorReferencia : Component, IInputSource
     /// <summary>Aim point: metres ahead of the car at a standstill, plus seconds of travel at speed.</summary>
     public float anticipacion_minima = 7f;
     public float anticipacion_por_velocidad = 0.32f;
-    public float anticipacion_por_velocidad_desvio = 0.16f;
     /// <summary>Brake once this far above the profile, lift once just above it.</summary>
     public float margen_frenada = 0.8f;
 
@@ -66,6 +65,11 @@ public sealed class ConductorReferencia : Component, IInputSource
     private int[] _indices_coches = Array.Empty<int>();
     private float _lateral_elegido = float.NaN;
     private float _bloqueado_segundos;
+    private float _desvio;
+    /// <summary>How fast the aim point may move sideways to a new lane, m/s.</summary>
+    public float velocidad_cambio_carril = 6f;
+    /// <summary>Fastest the driver threads between other cars, m/s.</summary>
+    public float velocidad_maxima_entre_coches = 70f;
 
     public bool GetAcelerando() => _acelerar;
     public bool GetFrenando() => _frenar;
@@ -156,11 +160,15 @@ public sealed class ConductorReferencia : Component, IInputSource
         // Steering: pure pursuit of a point on the line ahead, moved sideways past any car in the way. Threading
         // between cars wants a nearer aim point, since pursuit of a far one cuts across a bend.
         bool desvio = BuscarHueco(linea, v, out float lateral, out bool bloqueado);
-        float anticipacion = desvio
-            ? anticipacion_minima + anticipacion_por_velocidad_desvio * v
-            : anticipacion_minima + anticipacion_por_velocidad * v;
+        float anticipacion = anticipacion_minima + anticipacion_por_velocidad * v;
         int i_punto = Adelante(linea, _indice, anticipacion);
-        var punto = desvio ? plano.Trazado.Puntos[i_punto] + plano.Trazado.Derechas[i_punto] * lateral : linea.Puntos[i_punto];
+        // The way past another car is an offset from the racing line at the aim point, eased in and out so a lane
+        // change at speed is a gentle drift rather than a jerk of the wheel.
+        float desvio_objetivo = desvio ? lateral - linea.Desplazamientos[i_punto] : 0f;
+        float paso_desvio = velocidad_cambio_carril * Time.DeltaTime;
+        _desvio += Math.Clamp(desvio_objetivo - _desvio, -paso_desvio, paso_desvio);
+        var punto = linea.Puntos[i_punto] + plano.Trazado.Derechas[i_punto] * _desvio;
+        if (desvio && v > velocidad_maxima_entre_coches && !bloqueado) { _acelerar = false; _frenar = v > velocidad_maxima_entre_coches + margen_frenada; }
         if (bloqueado)
         {
             _bloqueado_segundos += Time.DeltaTime;
@@ -171,10 +179,7 @@ public sealed class ConductorReferencia : Component, IInputSource
         }
         else _bloqueado_segundos = 0f;
         var adelante = Transform.Forward;
-        var hacia = punto - pos;
-        float largo = MathF.Sqrt(hacia.X * hacia.X + hacia.Z * hacia.Z);
-        float seno = largo > 1e-3f ? (adelante.Z * hacia.X - adelante.X * hacia.Z) / (largo * MathF.Max(1e-3f, MathF.Sqrt(adelante.X * adelante.X + adelante.Z * adelante.Z))) : 0f;
-        float angulo = MathF.Atan2(2f * _batalla * seno, MathF.Max(largo, 1f)) * (180f / MathF.PI);
+        float angulo = AnguloPersecucion(pos, adelante, punto);
         float lock_grados = MathF.Max(1f, (control.script_parametros_coche?.GetAnguloGiro() ?? 20f)
             + ControlCochePlayer.ModificadorGiroSuspension(SettingCoche.indice_ajustes_suspension)
             + ControlCochePlayer.ModificadorGiroAerodinamica(SettingCoche.indice_ajustes_aerodinamica));
@@ -267,6 +272,16 @@ public sealed class ConductorReferencia : Component, IInputSource
         _derecha = derecha;
         _izquierda = izquierda;
         _inclinacion = 0f;
+    }
+
+    /// <summary>Steer angle (degrees, right positive) that points the car at <paramref name="punto"/> along an arc.</summary>
+    private float AnguloPersecucion(Vector3 pos, Vector3 adelante, Vector3 punto)
+    {
+        var hacia = punto - pos;
+        float largo = MathF.Sqrt(hacia.X * hacia.X + hacia.Z * hacia.Z);
+        float plano_adelante = MathF.Max(1e-3f, MathF.Sqrt(adelante.X * adelante.X + adelante.Z * adelante.Z));
+        float seno = largo > 1e-3f ? (adelante.Z * hacia.X - adelante.X * hacia.Z) / (largo * plano_adelante) : 0f;
+        return MathF.Atan2(2f * _batalla * seno, MathF.Max(largo, 1f)) * (180f / MathF.PI);
     }
 
     /// <summary>The tilt that makes the tilt scheme ask for steering input <paramref name="entrada"/> (it squares and doubles tilt).</summary>

@@ -54,7 +54,7 @@ public sealed class SesionesTests : JuegoLimpio
     [InlineData(18)]
     public void Qualifying_ends_after_three_laps_and_grids_the_player_by_his_time(int circuito)
     {
-        var informe = Correr($"--mode Clasificacion --circuit {circuito}");
+        var informe = Correr($"--mode Clasificacion --circuit {circuito} --seconds 600");
         Assert.Equal("laps", (string?)informe["ended"]);
         Assert.Equal(GameLogic.escena_intermedia, (string?)informe["scene"]);
         var pilotos = informe["drivers"]!.AsArray();
@@ -108,7 +108,7 @@ public sealed class SesionesTests : JuegoLimpio
     [InlineData(18, 3)]
     public void A_short_race_ends_when_the_player_completes_its_laps(int circuito, int vueltas)
     {
-        var informe = Correr($"--mode CarreraRapida --circuit {circuito} --laps {vueltas}");
+        var informe = Correr($"--mode CarreraRapida --circuit {circuito} --laps {vueltas} --seconds {120 + vueltas * 300}");
         Assert.Equal("laps", (string?)informe["ended"]);
         Assert.Equal(vueltas, (int)informe["laps_planned"]!);
         var player = informe["drivers"]![0]!;

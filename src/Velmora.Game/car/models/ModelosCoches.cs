@@ -49,7 +49,7 @@ public static class ModelosCoches
     /// Pitch of each cockpit view, degrees down: the driver's eye looks down past the halo's top bar at the road and
     /// the wheel; the views over the air box and the nose look along the road.
     /// </summary>
-    private static readonly float[] inclinacion_camaras_cabina = { 11f, 3f, 0f };
+    private static readonly float[] inclinacion_camaras_cabina = { 6f, 3f, 0f };
 
     /// <summary>
     /// Registers both templates of every model and the shared livery and tyre materials. <paramref name="completar"/>
