@@ -22,14 +22,7 @@ public static class EscenaIntermedia
         // A session left from a frozen menu would otherwise freeze this screen and never move on.
         Time.TimeScale = 1f;
 
-        var camara = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var cam = camara.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = UiKit.Fondo;
-        camara.AddComponent<AudioListener>();
-
-        var raiz = UiKit.Lienzo("Canvas").Transform;
-        UiKit.Relleno(raiz, "Fondo", Color.White).Texture = FondosInterfaz.Degradado();
+        var raiz = UiKit.PantallaMenu();
         UiKit.Imagen(raiz, "Franja", UiKit.Centro, new Vector2(0, 60), new Vector2(2200, 8), UiKit.Acento).RectTransform.Rotation = -4f;
         UiKit.Etiqueta(raiz, "Titulo", "VELMORA", 96, UiKit.Centro, new Vector2(0, 150), new Vector2(1200, 130), estilo: FontStyle.Bold);
         UiKit.Etiqueta(raiz, "Cargando", TextoJuego.cargando, 40, UiKit.Centro, new Vector2(0, -60), new Vector2(900, 60), color: UiKit.TextoTenue);

@@ -15,14 +15,7 @@ public static class EscenaMenuPrincipal
     {
         VariablesGlobalesInicializador.InicializarSiHaceFalta();
         var pulsacion = SonidosInterfaz.CrearObjetoPulsacion();
-        var camara = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var cam = camara.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = UiKit.Fondo;
-        camara.AddComponent<AudioListener>();
-
-        var raiz = UiKit.Lienzo("Canvas").Transform;
-        UiKit.Relleno(raiz, "Fondo", Color.White).Texture = FondosInterfaz.Degradado();
+        var raiz = UiKit.PantallaMenu();
         UiKit.Imagen(raiz, "Franja", UiKit.Arriba, new Vector2(0, -200), new Vector2(2200, 10), UiKit.Acento);
         UiKit.Etiqueta(raiz, "Titulo", "VELMORA", 120, UiKit.Arriba, new Vector2(0, -40), new Vector2(1400, 150), estilo: FontStyle.Bold);
         UiKit.Etiqueta(raiz, "Creditos", VariablesGlobales.GetCreditos().ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), 44,

@@ -13,15 +13,7 @@ public static class EscenaPresentacion
         new GameObject("Inicializador").AddComponent<VariablesGlobalesInicializador>();
         SonidosInterfaz.CrearObjetoPulsacion();
 
-        var camara = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var cam = camara.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = UiKit.Fondo;
-        camara.AddComponent<AudioListener>();
-
-        var lienzo = UiKit.Lienzo("Canvas");
-        var raiz = lienzo.Transform;
-        UiKit.Relleno(raiz, "Fondo", Color.White).Texture = FondosInterfaz.Degradado();
+        var raiz = UiKit.PantallaMenu();
 
         // Racing stripe behind the title.
         UiKit.Imagen(raiz, "Franja", UiKit.Centro, new Vector2(0, 150), new Vector2(2200, 14), UiKit.Acento).RectTransform.Rotation = -4f;

@@ -52,14 +52,7 @@ public static class EscenaResumenCarrera
     {
         VariablesGlobalesInicializador.InicializarSiHaceFalta();
         var pulsacion = SonidosInterfaz.CrearObjetoPulsacion();
-        var camara = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var cam = camara.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = UiKit.Fondo;
-        camara.AddComponent<AudioListener>();
-
-        var raiz = UiKit.Lienzo("Canvas").Transform;
-        UiKit.Relleno(raiz, "Fondo", Color.White).Texture = FondosInterfaz.Degradado();
+        var raiz = UiKit.PantallaMenu();
         UiKit.Imagen(raiz, "Franja", UiKit.Arriba, new Vector2(0, -120), new Vector2(2200, 6), UiKit.Acento);
         var titulo = UiKit.Etiqueta(raiz, "Titulo", Titulo(), 56, UiKit.Arriba, new Vector2(0, -20), new Vector2(1800, 90), estilo: FontStyle.Bold);
         titulo.SupportRichText = true;

@@ -24,6 +24,22 @@ public static class UiKit
     public static readonly Vector2 AbajoIzquierda = new(0f, 0f);
     public static readonly Vector2 AbajoDerecha = new(1f, 0f);
 
+    /// <summary>
+    /// A menu screen's base: a camera that clears to the menus' dark colour and hears the interface sounds, and a
+    /// canvas with the shaded background. Returns the canvas, where the screen's widgets go.
+    /// </summary>
+    public static Transform PantallaMenu()
+    {
+        var camara = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var cam = camara.AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.BackgroundColor = Fondo;
+        camara.AddComponent<AudioListener>();
+        var raiz = Lienzo("Canvas").Transform;
+        Relleno(raiz, "Fondo", Color.White).Texture = FondosInterfaz.Degradado();
+        return raiz;
+    }
+
     public static Canvas Lienzo(string nombre, int orden = 0)
     {
         var go = new GameObject(nombre);
