@@ -11,6 +11,8 @@ public static class SesionCircuito
 {
     public static void Completar(ResultadoCircuito r)
     {
+        // A circuit opened straight from the command line skips the start-up that loads the records and lap counts.
+        VariablesGlobalesInicializador.InicializarSiHaceFalta();
         var gl = r.gamelogic;
         gl.AddComponent<CircuitoEscena>().plano = r.plano;
         gl.AddComponent<Cronometro>();

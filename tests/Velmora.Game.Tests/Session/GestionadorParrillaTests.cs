@@ -62,6 +62,18 @@ public sealed class GestionadorParrillaTests : JuegoLimpio
     }
 
     [Fact]
+    public void A_circuit_opened_without_the_menus_races_the_stored_lap_count()
+    {
+        AbrirAjustes();
+        SceneManager.LoadSceneNow(Circuito);
+        Runtime.Frame(1f / 60f);
+        var gl = GameObject.Find(GameLogic.nombre_objeto)!.GetComponent<GameLogic>()!;
+        Assert.Equal(3, gl.numero_vueltas_carrera);
+        Assert.False(gl.final_carrera);
+        Assert.Equal(20, GameObject.Find(GameLogic.nombre_objeto)!.GetComponent<GestionadorParrilla>()!.GetArrayMonoplazas().Count(c => c != null));
+    }
+
+    [Fact]
     public void A_quick_race_draws_its_own_grid_whatever_the_stored_grid_type()
     {
         var g = Cargar(TipoModoJuego.CarreraRapida, antes: () =>
