@@ -64,10 +64,10 @@ public static class SessionsBench
     public static List<Dictionary<string, object>> RaceStart(int? soloCircuito)
     {
         var filas = new List<Dictionary<string, object>>();
-        foreach (int c in soloCircuito is int s ? new[] { s } : new[] { 5, 11, 15 })
+        foreach (int c in soloCircuito is int s ? new[] { s } : Enumerable.Range(0, VariablesGlobales.numero_circuitos))
         {
             var (code, r) = WindowedRun.Run("--mode", nameof(TipoModoJuego.CarreraRapida), "--circuit", c.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "--laps", "3", "--seconds", "12", "--seed", "1");
+                "--laps", "3", "--seconds", "10", "--seed", "1");
             var fila = new Dictionary<string, object> { ["bench"] = "race_start_window", ["circuit"] = c, ["exit_code"] = code };
             if (r is { } e)
             {
@@ -75,6 +75,9 @@ public static class SessionsBench
                 fila["fps"] = e.GetProperty("fps").GetDouble();
                 fila["frame_ms_median"] = e.GetProperty("frame_ms").GetProperty("median").GetDouble();
                 fila["frame_ms_p99"] = e.GetProperty("frame_ms").GetProperty("p99").GetDouble();
+                // Loading in a window: building the scene, then its first frame uploads and merges the geometry.
+                fila["scene_load_ms"] = e.GetProperty("scene_load_ms").GetDouble();
+                fila["first_frames_max_ms"] = e.GetProperty("frame_ms").GetProperty("max").GetDouble();
             }
             filas.Add(fila);
         }

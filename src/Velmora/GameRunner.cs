@@ -60,7 +60,7 @@ public static class GameRunner
     public static RunReport RunHeadless(LaunchOptions o, string scene, int seed)
     {
         var report = new RunReport(o, scene, seed);
-        SceneManager.LoadSceneNow(scene);
+        report.LoadScene(scene);
         var sw = new Stopwatch();
         long limitFrames = o.Frames ?? long.MaxValue;
         report.Ended = "quit";
@@ -126,7 +126,7 @@ public static class GameRunner
                 Frames = o.Frames,
                 Seconds = o.Seconds,
                 ScreenshotPath = o.Screenshot,
-                OnStart = () => SceneManager.LoadSceneNow(scene),
+                OnStart = () => report.LoadScene(scene),
                 OnFrameTime = report.AddFrame,
             };
             code = DesktopHost.Run(host);

@@ -26,6 +26,17 @@ public sealed class RunReport
 
     public void AddFrame(double ms) => _frameMs.Add(ms);
 
+    /// <summary>Milliseconds the starting scene took to build (with a window, before its first frame is drawn).</summary>
+    public double SceneLoadMs { get; private set; }
+
+    public void LoadScene(string scene)
+    {
+        var sw = Stopwatch.StartNew();
+        SceneManager.LoadSceneNow(scene);
+        SceneLoadMs = sw.Elapsed.TotalMilliseconds;
+        Log.Info($"Scene {scene} built in {SceneLoadMs:0} ms");
+    }
+
     public JsonObject Build()
     {
         var sorted = _frameMs.ToArray();
@@ -46,6 +57,7 @@ public sealed class RunReport
                 ["p99"] = Math.Round(Pct(0.99), 3),
                 ["max"] = Math.Round(sorted.Length == 0 ? 0 : sorted[^1], 3),
             },
+            ["scene_load_ms"] = Math.Round(SceneLoadMs, 1),
             ["fps"] = _wall.Elapsed.TotalSeconds > 0 ? Math.Round(Time.FrameCount / _wall.Elapsed.TotalSeconds, 1) : 0,
             ["ended"] = Ended,
             ["errors"] = Log.ErrorCount,

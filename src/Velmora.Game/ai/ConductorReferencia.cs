@@ -157,8 +157,7 @@ public sealed class ConductorReferencia : Component, IInputSource
         else if (v > objetivo) { _frenar = false; _acelerar = false; }
         else { _frenar = false; _acelerar = true; }
 
-        // Steering: pure pursuit of a point on the line ahead, moved sideways past any car in the way. Threading
-        // between cars wants a nearer aim point, since pursuit of a far one cuts across a bend.
+        // Steering: pure pursuit of a point on the line ahead, moved sideways past any car in the way.
         bool desvio = BuscarHueco(linea, v, out float lateral, out bool bloqueado);
         float anticipacion = anticipacion_minima + anticipacion_por_velocidad * v;
         int i_punto = Adelante(linea, _indice, anticipacion);
