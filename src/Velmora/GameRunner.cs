@@ -66,7 +66,7 @@ public static class GameRunner
         report.Ended = "quit";
         // A session run stops once the session is over and the game moves on from the circuit; a frame or time limit
         // is then only a cap.
-        bool sesion = scene != GameLogic.escena_intermedia && Array.IndexOf(VariablesGlobales.array_nombres_escenas_circuitos, scene) >= 0;
+        bool sesion = scene != GameLogic.escena_intermedia && VariablesGlobales.GetIndiceCircuitoEscena(scene) >= 0;
         while (true)
         {
             if (Time.FrameCount >= limitFrames) { report.Ended = "frames"; break; }

@@ -11,6 +11,18 @@ public static class Messages
 {
     private static readonly Dictionary<(Type, string, int), MethodInfo?> Cache = new();
 
+    /// <summary>
+    /// The first live component of <paramref name="target"/> whose type has the given name, for holding on to a
+    /// component that a later part of the game provides without naming its type at compile time.
+    /// </summary>
+    public static Component? FindComponent(GameObject? target, string typeName)
+    {
+        if (target == null || target.IsDestroyed) return null;
+        foreach (var c in target.Components)
+            if (!c.Destroyed && c.GetType().Name == typeName) return c;
+        return null;
+    }
+
     /// <summary>Returns how many components received the message.</summary>
     public static int Send(GameObject? target, string method, params object?[] args)
     {

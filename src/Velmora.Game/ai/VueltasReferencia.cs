@@ -27,16 +27,14 @@ public static class VueltasReferencia
     public static Resultado Correr(int circuito, int vueltas, float segundos_maximos = 0f, TipoModoJuego modo = TipoModoJuego.Entrenamiento,
         Action<ConductorReferencia>? ajustar = null)
     {
-        VariablesGlobalesInicializador.InicializarSiHaceFalta();
-        VariablesGlobales.modo_juego = modo;
-        VariablesGlobales.indice_circuito_entrenamiento = circuito;
+        string escena = PreparacionSesion.Preparar(modo, circuito, null);
         VariablesGlobales.clima = Clima.soleado;
         VariablesGlobales.lloviendo = false;
         ConductorReferencia.activado = true;
         var r = new Resultado
         {
             circuito = circuito,
-            escena = VariablesGlobales.array_nombres_escenas_circuitos[circuito],
+            escena = escena,
             referencia = VariablesGlobales.GetTiempoClasificacionCircuito(circuito),
         };
         if (segundos_maximos <= 0f) segundos_maximos = 30f + (vueltas + 1) * r.referencia * 1.6f;

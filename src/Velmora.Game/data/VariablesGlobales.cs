@@ -205,6 +205,9 @@ public static class VariablesGlobales
     public static float MultiplicadorVueltas(int numero_vueltas, TipoModoJuego modo) =>
         numero_vueltas <= 10 && modo != TipoModoJuego.Clasificacion ? 1f : 0.5f;
 
+    /// <summary>The index of the circuit whose scene this is, or −1 for any other scene.</summary>
+    public static int GetIndiceCircuitoEscena(string escena) => Array.IndexOf(array_nombres_escenas_circuitos, escena);
+
     public static float GetTiempoClasificacionCircuito(int indice_circuito) => array_tiempos_clasificacion_ia_predeterminados[indice_circuito];
 
     public static void LimpiarDatosClasificacion()

@@ -77,23 +77,16 @@ public sealed class GestionadorModosJuego : Component
         script_indicadores_ia ??= BuscarComponente(tipo_indicadores_ia);
     }
 
-    private Component? BuscarComponente(string tipo) => ComponentePorTipo(GameObject, tipo) ?? ComponenteEnEscena(tipo);
+    private Component? BuscarComponente(string tipo) => Messages.FindComponent(GameObject, tipo) ?? ComponenteEnEscena(tipo);
 
     private static Component? ComponenteEnEscena(string tipo)
     {
         foreach (var o in SceneManager.ActiveScene.AllObjects)
         {
             if (o.IsDestroyed) continue;
-            var c = ComponentePorTipo(o, tipo);
+            var c = Messages.FindComponent(o, tipo);
             if (c != null) return c;
         }
-        return null;
-    }
-
-    private static Component? ComponentePorTipo(GameObject objeto, string tipo)
-    {
-        foreach (var c in objeto.GetComponents<Component>())
-            if (c.GetType().Name == tipo) return c;
         return null;
     }
 

@@ -62,7 +62,7 @@ public sealed class GestionadorParrilla : Component
         penalizaciones_activadas = VariablesGlobales.GetOpcionPenalizaciones();
         indice_dificultad = VariablesGlobales.GetDificultadSeleccionada();
         for (int i = 0; i < array_auxiliar_mejores_tiempos.Length; i++) array_auxiliar_mejores_tiempos[i] = Piloto.sin_tiempo_clasificacion;
-        script_control_luces_traseras ??= BuscarComponente(GameObject, "ControlLucesTraseras");
+        script_control_luces_traseras ??= Messages.FindComponent(GameObject, "ControlLucesTraseras");
 
         int modelo = VariablesGlobalesCoches.GetCocheSeleccionado();
         coche_player ??= Resources.Load<Prefab>(ModelosCoches.ruta_coches_player + modelo);
@@ -100,9 +100,9 @@ public sealed class GestionadorParrilla : Component
                 continue;
             }
             coche.Name = nombre_ia;
-            array_scripts_control_monoplaza_ia[i - 1] = BuscarComponente(coche, nombre_control_ia);
+            array_scripts_control_monoplaza_ia[i - 1] = Messages.FindComponent(coche, nombre_control_ia);
             array_scripts_parametros_ia[i - 1] = coche.GetComponent<ParametrosCoche>();
-            array_scripts_gestor_paradas_ia[i - 1] = BuscarComponente(coche, nombre_gestor_paradas_ia);
+            array_scripts_gestor_paradas_ia[i - 1] = Messages.FindComponent(coche, nombre_gestor_paradas_ia);
         }
         for (int i = 0; i < pilotos.Length; i++)
         {
@@ -187,7 +187,7 @@ public sealed class GestionadorParrilla : Component
     /// </summary>
     public static int CircuitoDeLaSesion()
     {
-        int i = Array.IndexOf(VariablesGlobales.array_nombres_escenas_circuitos, SceneManager.ActiveScene.Name);
+        int i = VariablesGlobales.GetIndiceCircuitoEscena(SceneManager.ActiveScene.Name);
         return i >= 0 ? i : VariablesGlobales.GetCircuitoActual();
     }
 
@@ -319,13 +319,6 @@ public sealed class GestionadorParrilla : Component
         if (ia == null) return null;
         for (int i = 1; i < array_coches.Length; i++)
             if (array_coches[i] != null && array_coches[i]!.Tag == ia.Tag) return array_scripts_control_monoplaza_ia[i - 1];
-        return null;
-    }
-
-    private static Component? BuscarComponente(GameObject objeto, string nombre_tipo)
-    {
-        foreach (var c in objeto.GetComponents<Component>())
-            if (c.GetType().Name == nombre_tipo) return c;
         return null;
     }
 }

@@ -114,7 +114,7 @@ public static class RegistroVueltas
     /// </summary>
     private static int CircuitoDeLaSesion()
     {
-        int c = Array.IndexOf(VariablesGlobales.array_nombres_escenas_circuitos, SceneManager.ActiveScene.Name);
+        int c = VariablesGlobales.GetIndiceCircuitoEscena(SceneManager.ActiveScene.Name);
         if (c >= 0) return c;
         return modo switch
         {
