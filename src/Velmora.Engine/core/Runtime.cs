@@ -126,6 +126,7 @@ public static class Runtime
         RenderHook = null;
         Time.Reset();
         Coroutines.Reset();
+        Notices.Reset();
         SceneManager.Reset(keepSceneBuilders);
         Physics.Reset();
         Input.Reset();
