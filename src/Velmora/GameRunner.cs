@@ -40,6 +40,7 @@ public static class GameRunner
 
         GameSetup.Register();
         InformeSesion.Registrar();
+        Presentacion.AplicarAjustesGuardados();
         string? scene = o.Scene ?? GameSetup.DefaultScene;
         if (o.Mode != null || o.Circuit != null || o.Laps != null)
         {

@@ -9,7 +9,7 @@ namespace Velmora;
 /// </summary>
 public static class SessionSetup
 {
-    public const int MaxLaps = 99;
+    public const int MaxLaps = VariablesGlobales.numero_maximo_vueltas;
 
     /// <summary>Returns the circuit scene to start in, or null with an error.</summary>
     public static string? Apply(LaunchOptions o, out string? error)

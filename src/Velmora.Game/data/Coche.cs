@@ -77,7 +77,7 @@ public sealed class Coche
         SettingsStore.SetInt(Claves.IndiceColorCarroceria(indice_coche, indice_equipo), indice_color);
     }
 
-    public int GetIndiceColorCarroceriaGuardado() => SettingsStore.GetInt(Claves.IndiceColorCarroceria(indice_coche, indice_equipo), indice_equipo);
+    public int GetIndiceColorCarroceriaGuardado() => ValoresGuardados.Entero(Claves.IndiceColorCarroceria(indice_coche, indice_equipo), indice_equipo, 0, VariablesGlobalesCoches.array_colores_carrocerias.Length - 1);
 
     /// <summary>Back to the built-in livery: texture, team colour (stored), and the saved picture removed.</summary>
     public void ResetearCarroceria()
@@ -97,7 +97,7 @@ public sealed class Coche
         SettingsStore.SetInt(Claves.IndiceColorHalo(indice_coche, indice_equipo), indice_color);
     }
 
-    public int GetIndiceColorHaloGuardado() => SettingsStore.GetInt(Claves.IndiceColorHalo(indice_coche, indice_equipo), indice_equipo);
+    public int GetIndiceColorHaloGuardado() => ValoresGuardados.Entero(Claves.IndiceColorHalo(indice_coche, indice_equipo), indice_equipo, 0, VariablesGlobalesCoches.array_colores_carrocerias.Length - 1);
 
     public void ResetearHalo()
     {

@@ -19,9 +19,8 @@ public sealed class Equipo
         rendimiento_equipo = rendimiento;
         piloto_1 = p1;
         piloto_2 = p2;
-        string predeterminado = VariablesGlobales.nombre_equipo_predeterminado + " " + (indice + 1);
-        nombre_equipo = NombresJugador.Limpiar(SettingsStore.GetString(Claves.NombreEquipo(indice), predeterminado));
-        if (nombre_equipo.Length == 0) nombre_equipo = predeterminado;
+        string predeterminado = NombrePredeterminado(indice);
+        nombre_equipo = NombresJugador.Limpiar(SettingsStore.GetString(Claves.NombreEquipo(indice), predeterminado), predeterminado);
         icono_equipo_predeterminado = Resources.Load<Sprite>("IconosEquipos/IconoEquipoPredeterminado");
         icono_equipo = icono
             ?? TexturasGuardadas.CargarSprite(VariablesGlobalesTexturasCargadas.GetNombreTexturaCargadaIconoEquipo(indice), VariablesGlobalesTexturasCargadas.max_textura_iconos)
@@ -30,9 +29,14 @@ public sealed class Equipo
 
     public string GetNombreEquipo() => nombre_equipo;
 
+    /// <summary>"Velmora Team" and the team's number from 1.</summary>
+    public static string NombrePredeterminado(int indice) =>
+        VariablesGlobales.nombre_equipo_predeterminado + " " + (indice + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Renames the team and stores the name at once; a blank name is the team's default name.</summary>
     public void SetNombreEquipo(string nombre)
     {
-        nombre_equipo = NombresJugador.Limpiar(nombre);
+        nombre_equipo = NombresJugador.Limpiar(nombre, NombrePredeterminado(indice_equipo));
         SettingsStore.SetString(Claves.NombreEquipo(indice_equipo), nombre_equipo);
     }
 
@@ -41,6 +45,6 @@ public sealed class Equipo
     public void ResetearIconoEquipo() => icono_equipo = icono_equipo_predeterminado;
     public Piloto GetPiloto_1() => piloto_1;
     public Piloto GetPiloto_2() => piloto_2;
-    public int GetRendimientoEquipoGuardado() => SettingsStore.GetInt(Claves.RendimientoEquipo(indice_equipo), rendimiento_equipo);
+    public int GetRendimientoEquipoGuardado() => ValoresGuardados.Entero(Claves.RendimientoEquipo(indice_equipo), rendimiento_equipo, 0, VariablesGlobales.numero_equipos - 1);
     public void SetRendimientoEquipoGuardado(int nuevo_rendimiento) => SettingsStore.SetInt(Claves.RendimientoEquipo(indice_equipo), nuevo_rendimiento);
 }

@@ -41,11 +41,8 @@ public sealed class Piloto
         indice_equipo = indice_e;
         tag_piloto = tag;
 
-        string predeterminado = indice_p >= 0 && indice_p < VariablesGlobales.array_nombres_pilotos_predeterminados.Length
-            ? VariablesGlobales.array_nombres_pilotos_predeterminados[indice_p]
-            : "";
-        nombre_piloto = NombresJugador.Limpiar(SettingsStore.GetString(Claves.NombrePiloto(indice_p), predeterminado));
-        if (nombre_piloto.Length == 0) nombre_piloto = predeterminado;
+        string predeterminado = NombrePredeterminado(indice_p);
+        nombre_piloto = NombresJugador.Limpiar(SettingsStore.GetString(Claves.NombrePiloto(indice_p), predeterminado), predeterminado);
         SetNombrePilotoAbreviado(nombre_piloto);
 
         icono_piloto_predeterminado = Resources.Load<Sprite>("IconosPilotos/Icono_" + indice_p);
@@ -53,6 +50,12 @@ public sealed class Piloto
             ?? TexturasGuardadas.CargarSprite(VariablesGlobalesTexturasCargadas.GetNombreTexturaCargadaIconoPiloto(indice_p), VariablesGlobalesTexturasCargadas.max_textura_iconos)
             ?? icono_piloto_predeterminado;
     }
+
+    /// <summary>The built-in name of driver <paramref name="indice"/> (a driver outside the twenty is "Piloto" and its number).</summary>
+    public static string NombrePredeterminado(int indice) =>
+        indice >= 0 && indice < VariablesGlobales.array_nombres_pilotos_predeterminados.Length
+            ? VariablesGlobales.array_nombres_pilotos_predeterminados[indice]
+            : "Piloto " + indice.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public List<ParadaCambioNeumatico> GetListaParadas() => lista_paradas;
     public int GetLimitePistaSuperados() => limites_de_pista_superados;
@@ -91,10 +94,10 @@ public sealed class Piloto
 
     public void SetNombrePilotoAbreviado(string n) => nombre_piloto_adbreviado = NombresJugador.Primeros(n, 3);
 
-    /// <summary>Renames the driver and stores the name at once.</summary>
+    /// <summary>Renames the driver and stores the name at once; a blank name is the driver's default name.</summary>
     public void SetNombrePiloto(string n)
     {
-        nombre_piloto = NombresJugador.Limpiar(n);
+        nombre_piloto = NombresJugador.Limpiar(n, NombrePredeterminado(indice_piloto));
         SetNombrePilotoAbreviado(nombre_piloto);
         SettingsStore.SetString(Claves.NombrePiloto(indice_piloto), nombre_piloto);
     }

@@ -21,9 +21,20 @@ public sealed class Presentacion : Component
 
     protected override void Awake()
     {
+        AplicarAjustesGuardados();
+        GalleryPicker.RequestPermission();
+    }
+
+    /// <summary>
+    /// The player's stored sound state and language, as a launch applies them. Every way into the game calls it
+    /// (this screen, and a run started straight on a scene or a session from the command line), so no screen
+    /// ever runs in the table's start-up Spanish, or with the silent volume the pause menus would then restore.
+    /// </summary>
+    public static void AplicarAjustesGuardados()
+    {
         VariablesGlobales.estado_sonido_juego = VariablesGlobales.GetEstadoEfectosSonido();
         AudioListener.Volume = VariablesGlobales.estado_sonido_juego;
-        GalleryPicker.RequestPermission();
+        TextoJuego.EstablecerIdioma(VariablesGlobales.GetIdiomaSeleccionadoGuardado());
     }
 
     protected override void Start()
@@ -34,7 +45,6 @@ public sealed class Presentacion : Component
 
     private IEnumerator Secuencia()
     {
-        TextoJuego.EstablecerIdioma(VariablesGlobales.GetIdiomaSeleccionadoGuardado());
         RellenarTextos();
         yield return new WaitForSeconds(duracion_presentacion);
         SceneManager.LoadScene(escena_siguiente);

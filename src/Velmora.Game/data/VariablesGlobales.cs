@@ -12,6 +12,9 @@ public static class VariablesGlobales
     public const int numero_pilotos = 20;
     public const int numero_equipos = 10;
     public const int numero_circuitos = 20;
+    public const int numero_niveles_graficos = 3;
+    /// <summary>The longest race a session can be set up with; the menus offer up to 20 laps.</summary>
+    public const int numero_maximo_vueltas = 99;
 
     public static bool venimos_de_configuracion_monoplaza;
     public static Quaternion rotacion_camara_menus;
@@ -146,6 +149,7 @@ public static class VariablesGlobales
         estado_sonido_juego = 0;
         numero_vueltas_carrera_modo_campeonato = 0;
         numero_vueltas_carrera_modo_carrera_rapida = 0;
+        ValoresGuardados.Olvidar();
     }
 
     public static string[] GetArrayTagsIA() => array_tags_ia;
@@ -251,52 +255,54 @@ public static class VariablesGlobales
         _ => 0,
     };
 
-    // Stored settings: read at the moment of use, written the moment they change.
+    // Stored settings: read at the moment of use, written the moment they change. Each read comes back in the range
+    // the game can use (ValoresGuardados), whatever the file holds.
 
-    public static int GetCircuitoActual() => SettingsStore.GetInt(Claves.CircuitoSiguienteMundial, 0);
+    public static int GetCircuitoActual() => ValoresGuardados.Entero(Claves.CircuitoSiguienteMundial, 0, 0, numero_circuitos - 1);
     public static void SetCircuitoActual(int indice) => SettingsStore.SetInt(Claves.CircuitoSiguienteMundial, indice);
-    public static int GetEstadoMundial() => SettingsStore.GetInt(Claves.EstadoMundial, 1);
+    public static int GetEstadoMundial() => ValoresGuardados.Entero(Claves.EstadoMundial, 1, 1, 2);
     public static void SetEstadoMundial(int estado) => SettingsStore.SetInt(Claves.EstadoMundial, estado);
     public static int GetClimaCircuitoCampeonato(int indice_circuito) =>
-        SettingsStore.GetInt(Claves.ClimaCircuito(indice_circuito), array_clima_inicial_primer_campeonato[indice_circuito]);
+        ValoresGuardados.Entero(Claves.ClimaCircuito(indice_circuito), array_clima_inicial_primer_campeonato[indice_circuito], 0, 3);
     public static void SetClimaCircuitoCampeonato(int indice_circuito, int indice_clima) =>
         SettingsStore.SetInt(Claves.ClimaCircuito(indice_circuito), indice_clima);
     public static int GetCreditos() => SettingsStore.GetInt(Claves.Money, 50000);
     public static void SetCreditos(int creditos) => SettingsStore.SetInt(Claves.Money, creditos);
-    public static int GetControlSeleccionadoGuardado() => SettingsStore.GetInt(Claves.Controles, 0);
+    public static int GetControlSeleccionadoGuardado() => ValoresGuardados.Entero(Claves.Controles, 0, 0, Controles.numero_esquemas - 1);
     public static void SetControlSeleccionadoGuardado(int indice) => SettingsStore.SetInt(Claves.Controles, indice);
-    public static float GetSensibilidadControlesGuardado() => SettingsStore.GetFloat(Claves.SensibilidadControles, array_valores_sensibilidad_controles[1]);
+    public static float GetSensibilidadControlesGuardado() =>
+        ValoresGuardados.DeTabla(Claves.SensibilidadControles, array_valores_sensibilidad_controles[1], array_valores_sensibilidad_controles);
     public static void SetSensibilidadControlesGuardado(int indice) =>
         SettingsStore.SetFloat(Claves.SensibilidadControles, array_valores_sensibilidad_controles[Math.Clamp(indice, 0, 2)]);
-    public static float GetAjustesFrenosGuardado() => SettingsStore.GetFloat(Claves.AjustesInputFrenos, array_valores_input_frenos[1]);
+    public static float GetAjustesFrenosGuardado() => ValoresGuardados.DeTabla(Claves.AjustesInputFrenos, array_valores_input_frenos[1], array_valores_input_frenos);
     public static void SetAjustesFrenosGuardado(int indice) =>
         SettingsStore.SetFloat(Claves.AjustesInputFrenos, array_valores_input_frenos[Math.Clamp(indice, 0, 2)]);
-    public static int GetIdiomaSeleccionadoGuardado() => SettingsStore.GetInt(Claves.Idioma, 1);
+    public static int GetIdiomaSeleccionadoGuardado() => ValoresGuardados.Entero(Claves.Idioma, 1, 0, TextoJuego.NumeroIdiomas - 1);
     public static void SetIdiomaSeleccionadoGuardado(int indice) => SettingsStore.SetInt(Claves.Idioma, indice);
-    public static int GetGraficosSeleccionadoGuardado() => SettingsStore.GetInt(Claves.Graficos, 1);
+    public static int GetGraficosSeleccionadoGuardado() => ValoresGuardados.Entero(Claves.Graficos, 1, 0, numero_niveles_graficos - 1);
     public static void SetGraficosSeleccionadoGuardado(int indice) => SettingsStore.SetInt(Claves.Graficos, indice);
-    public static int GetEstadoEfectosSonido() => SettingsStore.GetInt(Claves.EfectosSonido, 1);
+    public static int GetEstadoEfectosSonido() => ValoresGuardados.Entero(Claves.EfectosSonido, 1, 0, 1);
     public static void SetEstadoEfectosSonido(int estado)
     {
         SettingsStore.SetInt(Claves.EfectosSonido, estado);
         estado_sonido_juego = estado;
     }
-    public static int GetTipoPosicionamientoCarrera() => SettingsStore.GetInt(Claves.PosicionamientoCarrera, 1);
+    public static int GetTipoPosicionamientoCarrera() => ValoresGuardados.Entero(Claves.PosicionamientoCarrera, 1, 0, 1);
     public static void SetTipoPosicionamientoCarrera(int tipo) => SettingsStore.SetInt(Claves.PosicionamientoCarrera, tipo);
-    public static int GetNumeroVueltasCarrera() => SettingsStore.GetInt(Claves.NumeroVueltasCarrera, 3);
+    public static int GetNumeroVueltasCarrera() => ValoresGuardados.Entero(Claves.NumeroVueltasCarrera, 3, 1, numero_maximo_vueltas);
     public static void SetNumeroVueltasCarrera(int vueltas)
     {
         SettingsStore.SetInt(Claves.NumeroVueltasCarrera, vueltas);
         numero_vueltas_carrera_modo_campeonato = vueltas;
     }
-    public static int GetNumeroVueltasCarreraRapida() => SettingsStore.GetInt(Claves.NumeroVueltasCarreraRapida, 3);
+    public static int GetNumeroVueltasCarreraRapida() => ValoresGuardados.Entero(Claves.NumeroVueltasCarreraRapida, 3, 1, numero_maximo_vueltas);
     public static void SetNumeroVueltasCarreraRapida(int vueltas)
     {
         SettingsStore.SetInt(Claves.NumeroVueltasCarreraRapida, vueltas);
         numero_vueltas_carrera_modo_carrera_rapida = vueltas;
     }
-    public static int GetDificultadSeleccionada() => SettingsStore.GetInt(Claves.Dificultad, 0);
+    public static int GetDificultadSeleccionada() => ValoresGuardados.Entero(Claves.Dificultad, 0, 0, 3);
     public static void SetDificultadSeleccionada(int dificultad) => SettingsStore.SetInt(Claves.Dificultad, dificultad);
-    public static int GetOpcionPenalizaciones() => SettingsStore.GetInt(Claves.Penalizaciones, 0);
+    public static int GetOpcionPenalizaciones() => ValoresGuardados.Entero(Claves.Penalizaciones, 0, 0, 1);
     public static void SetOpcionPenalizaciones(int opcion) => SettingsStore.SetInt(Claves.Penalizaciones, opcion);
 }

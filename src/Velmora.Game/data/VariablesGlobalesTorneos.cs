@@ -6,6 +6,8 @@ namespace Velmora.Game;
 public static class VariablesGlobalesTorneos
 {
     public const int numero_carreras_torneo = 5;
+    /// <summary>The stored current race of a tournament never started.</summary>
+    public const int sin_torneo = 5;
 
     public static int numero_vueltas_carrera_actual_torneo;
     public static bool torneo_ganado;
@@ -54,17 +56,22 @@ public static class VariablesGlobalesTorneos
         SetEstadoTorneo(1);
     }
 
-    public static int GetEstadoTorneo() => SettingsStore.GetInt(Claves.EstadoTorneo, 2);
+    public static int GetEstadoTorneo() => ValoresGuardados.Entero(Claves.EstadoTorneo, 2, 1, 2);
     public static void SetEstadoTorneo(int estado) => SettingsStore.SetInt(Claves.EstadoTorneo, estado);
-    public static int GetCarreraActualTorneo() => SettingsStore.GetInt(Claves.CarreraActualTorneo, 5);
+    public static int GetCarreraActualTorneo() => ValoresGuardados.Entero(Claves.CarreraActualTorneo, sin_torneo, 0, sin_torneo);
     public static void SetCarreraActualTorneo(int k) => SettingsStore.SetInt(Claves.CarreraActualTorneo, k);
 
-    /// <summary>Circuit, laps and the player's result (−1 while not yet run) of race k.</summary>
+    /// <summary>
+    /// Circuit, laps and the player's result (−1 while not yet run) of race k. A race never drawn, or one whose
+    /// stored laps are out of range, has the shortest tournament distance rather than 0 laps (a race over at the start).
+    /// </summary>
     public static int[] GetDatosCarreraTorneo(int k) => new[]
     {
-        SettingsStore.GetInt(Claves.CircuitoCarreraTorneo(k), 0),
-        SettingsStore.GetInt(Claves.VueltasCarreraTorneo(k), 0),
-        SettingsStore.GetInt(Claves.PosicionCarreraTorneo(k), 0),
+        ValoresGuardados.Entero(Claves.CircuitoCarreraTorneo(k), 0, 0, VariablesGlobales.numero_circuitos - 1),
+        SettingsStore.HasKey(Claves.VueltasCarreraTorneo(k))
+            ? ValoresGuardados.Entero(Claves.VueltasCarreraTorneo(k), array_vueltas_carrera[0], 1, VariablesGlobales.numero_maximo_vueltas)
+            : array_vueltas_carrera[0],
+        ValoresGuardados.Entero(Claves.PosicionCarreraTorneo(k), 0, -1, VariablesGlobales.numero_pilotos - 1),
     };
 
     public static void SetDatosCarreraTorneo(int k, int circuito, int vueltas, int posicion)

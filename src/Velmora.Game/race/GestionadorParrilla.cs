@@ -79,7 +79,10 @@ public sealed class GestionadorParrilla : Component
             return;
         }
 
+        // A championship round keeps its qualifying order only when qualifying was run: without one there is no order
+        // to keep, and the round lines up on generated times as a race-only round does.
         bool parrilla_generada = VariablesGlobales.GetTipoPosicionamientoCarrera() == 1
+            || !VariablesGlobales.clasificacion_efectuada
             || VariablesGlobales.modo_juego == TipoModoJuego.CarreraRapida
             || VariablesGlobales.modo_juego == TipoModoJuego.Torneo;
         if (parrilla_generada)

@@ -416,20 +416,30 @@ public static class TextoJuego
     public static string titulo_logro_35;
 
     // Both fields of every key, in declaration order; resolved once so a language change does no lookups by name.
-    private static readonly (FieldInfo array, FieldInfo actual)[] pares_campos;
+    private static (FieldInfo array, FieldInfo actual)[] pares_campos;
 
-    static TextoJuego()
+    static TextoJuego() => Cargar(LeerRecursoSiHay());
+#pragma warning restore CS8618
+
+    /// <summary>
+    /// Binds a table to the fields and puts every text back to Spanish. Every screen reads these texts, so a fault
+    /// in the data file must not take them all down: each faulty row or cell is logged, naming its line and key, and
+    /// left out, and what it would have given falls back to the row's Spanish text, or to the key itself.
+    /// </summary>
+    internal static void Cargar(string texto)
     {
-        var tabla = LeerTabla(LeerRecurso());
-        pares_campos = new (FieldInfo, FieldInfo)[tabla.Length];
+        var faltas = new List<string>();
+        var tabla = LeerTabla(texto, faltas);
+        foreach (string f in faltas) Log.Error(f);
+        var pares = new (FieldInfo, FieldInfo)[tabla.Length];
         for (int i = 0; i < tabla.Length; i++)
         {
             tabla[i].array.SetValue(null, tabla[i].textos);
-            pares_campos[i] = (tabla[i].array, tabla[i].actual);
+            pares[i] = (tabla[i].array, tabla[i].actual);
         }
+        pares_campos = pares;
         Reset();
     }
-#pragma warning restore CS8618
 
     /// <summary>
     /// Makes every text read in the given language (0..6). The choice itself is stored by the caller under
@@ -477,13 +487,28 @@ public static class TextoJuego
         return lector.ReadToEnd();
     }
 
-    /// <summary>
-    /// Reads a table and binds it to this class's fields, in declaration order. Throws
-    /// <see cref="InvalidDataException"/> naming the key when a row has no fields, a key has no row, or a row is malformed.
-    /// </summary>
-    internal static (FieldInfo array, FieldInfo actual, string[] textos)[] LeerTabla(string texto)
+    private static string LeerRecursoSiHay()
     {
-        var filas = LeerFilas(texto);
+        try
+        {
+            return LeerRecurso();
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException)
+        {
+            Log.Error(e.Message + "; every text shows its key");
+            return "";
+        }
+    }
+
+    /// <summary>
+    /// Reads a table and binds it to this class's fields, in declaration order: one entry per key of the class,
+    /// always seven texts. Every fault goes to <paramref name="faltas"/>, naming the line and key: a row with no
+    /// fields is ignored, a key with no row shows the key in every language, and the row faults of
+    /// <see cref="LeerFilas"/> fall back as described there.
+    /// </summary>
+    internal static (FieldInfo array, FieldInfo actual, string[] textos)[] LeerTabla(string texto, List<string> faltas)
+    {
+        var filas = LeerFilas(texto, faltas);
         var por_clave = new Dictionary<string, string[]>(StringComparer.Ordinal);
         foreach (var (clave, textos) in filas) por_clave[clave] = textos;
 
@@ -496,7 +521,7 @@ public static class TextoJuego
         {
             if (!por_nombre.TryGetValue(PrefijoArray + clave, out var array) || array.FieldType != typeof(string[]) ||
                 !por_nombre.TryGetValue(clave, out var actual) || actual.FieldType != typeof(string))
-                throw new InvalidDataException($"Text table: key \"{clave}\" has no fields string[] {PrefijoArray}{clave} and string {clave} in TextoJuego");
+                faltas.Add($"Text table: key \"{clave}\" has no fields string[] {PrefijoArray}{clave} and string {clave} in TextoJuego; row ignored");
         }
 
         var tabla = new List<(FieldInfo, FieldInfo, string[])>();
@@ -505,26 +530,35 @@ public static class TextoJuego
             if (campo.FieldType == typeof(string[]) && campo.Name.StartsWith(PrefijoArray, StringComparison.Ordinal))
             {
                 string clave = campo.Name[PrefijoArray.Length..];
-                if (!por_clave.TryGetValue(clave, out var textos))
-                    throw new InvalidDataException($"Text table: key \"{clave}\" has fields in TextoJuego but no row");
                 if (!por_nombre.TryGetValue(clave, out var actual) || actual.FieldType != typeof(string))
-                    throw new InvalidDataException($"Text table: key \"{clave}\" has no field string {clave} in TextoJuego");
+                {
+                    faltas.Add($"Text table: key \"{clave}\" has no field string {clave} in TextoJuego");
+                    continue;
+                }
+                if (!por_clave.TryGetValue(clave, out var textos))
+                {
+                    faltas.Add($"Text table: key \"{clave}\" has no usable row; it shows as its key");
+                    textos = Enumerable.Repeat(clave, NumeroIdiomas).ToArray();
+                }
                 tabla.Add((campo, actual, textos));
             }
             else if (campo.FieldType == typeof(string))
             {
                 if (!por_nombre.TryGetValue(PrefijoArray + campo.Name, out var array) || array.FieldType != typeof(string[]))
-                    throw new InvalidDataException($"Text table: key \"{campo.Name}\" has no field string[] {PrefijoArray}{campo.Name} in TextoJuego");
+                    faltas.Add($"Text table: key \"{campo.Name}\" has no field string[] {PrefijoArray}{campo.Name} in TextoJuego");
             }
         }
         return tabla.ToArray();
     }
 
     /// <summary>
-    /// The rows of a table, checked for shape only: a header, then one row per key with a text for every language,
-    /// escapes undone. Throws <see cref="InvalidDataException"/> naming the line and key of the first fault.
+    /// The rows of a table, checked for shape: a header, then one row per key with a text for every language,
+    /// escapes undone. Each fault goes to <paramref name="faltas"/> naming its line and key. A row with the wrong
+    /// number of cells, a key that is not one, or a second row of a key is left out whole (the first row of a key
+    /// stands); an empty text or one with an unknown escape is left out alone, and that language shows the row's
+    /// Spanish text (the key, when the Spanish is the faulty one).
     /// </summary>
-    internal static List<(string clave, string[] textos)> LeerFilas(string texto)
+    internal static List<(string clave, string[] textos)> LeerFilas(string texto, List<string> faltas)
     {
         var filas = new List<(string, string[])>();
         var vistas = new HashSet<string>(StringComparer.Ordinal);
@@ -542,37 +576,52 @@ public static class TextoJuego
             string[] celdas = linea.Split('\t');
             if (!cabecera_leida)
             {
-                if (!celdas.SequenceEqual(Cabecera))
-                    throw new InvalidDataException($"Text table line {numero}: expected the header row \"{string.Join("\\t", Cabecera)}\"");
                 cabecera_leida = true;
-                continue;
+                if (celdas.SequenceEqual(Cabecera)) continue;
+                faltas.Add($"Text table line {numero}: expected the header row \"{string.Join("\\t", Cabecera)}\"; the columns are taken in that order");
+                // A mangled header is skipped; a first row of texts is still read as one.
+                if (celdas[0] == Cabecera[0]) continue;
             }
 
             string clave = celdas[0];
-            if (celdas.Length != Cabecera.Length)
-                throw new InvalidDataException($"Text table line {numero}, key \"{clave}\": {celdas.Length} cells, expected {Cabecera.Length}");
             if (clave.Length == 0 || !clave.All(c => char.IsAsciiLetterOrDigit(c) || c == '_'))
-                throw new InvalidDataException($"Text table line {numero}: \"{clave}\" is not a valid key");
+            {
+                faltas.Add($"Text table line {numero}: \"{clave}\" is not a valid key; row ignored");
+                continue;
+            }
+            if (celdas.Length != Cabecera.Length)
+            {
+                faltas.Add($"Text table line {numero}, key \"{clave}\": {celdas.Length} cells, expected {Cabecera.Length}; row ignored");
+                continue;
+            }
             if (!vistas.Add(clave))
-                throw new InvalidDataException($"Text table line {numero}, key \"{clave}\": the key appears twice");
+            {
+                faltas.Add($"Text table line {numero}, key \"{clave}\": the key appears twice; this row ignored");
+                continue;
+            }
 
-            var textos = new string[NumeroIdiomas];
+            var textos = new string?[NumeroIdiomas];
             for (int i = 0; i < NumeroIdiomas; i++)
             {
                 string idioma = Cabecera[i + 1];
                 string celda = celdas[i + 1];
                 if (string.IsNullOrWhiteSpace(celda))
-                    throw new InvalidDataException($"Text table line {numero}, key \"{clave}\": the {idioma} text is empty");
-                textos[i] = QuitarEscapes(celda, numero, clave, idioma);
+                    faltas.Add($"Text table line {numero}, key \"{clave}\": the {idioma} text is empty; {Sustituto(i)}");
+                else
+                    textos[i] = QuitarEscapes(celda, numero, clave, idioma, faltas);
             }
-            filas.Add((clave, textos));
+            string espanol = textos[0] ?? clave;
+            filas.Add((clave, textos.Select(t => t ?? espanol).ToArray()));
         }
         if (!cabecera_leida)
-            throw new InvalidDataException("Text table: no header row");
+            faltas.Add("Text table: no header row and no texts; every text shows its key");
         return filas;
     }
 
-    private static string QuitarEscapes(string celda, int numero, string clave, string idioma)
+    private static string Sustituto(int indice_idioma) => indice_idioma == 0 ? "the key is shown" : "the Spanish text is shown";
+
+    /// <summary>The cell with its escapes undone, or null (and a fault) when it holds an unknown one.</summary>
+    private static string? QuitarEscapes(string celda, int numero, string clave, string idioma, List<string> faltas)
     {
         if (!celda.Contains('\\')) return celda;
         var sb = new StringBuilder(celda.Length);
@@ -581,15 +630,18 @@ public static class TextoJuego
             char c = celda[i];
             if (c != '\\') { sb.Append(c); continue; }
             char siguiente = i + 1 < celda.Length ? celda[i + 1] : '\0';
-            sb.Append(siguiente switch
+            switch (siguiente)
             {
-                'n' => '\n',
-                't' => '\t',
-                '\\' => '\\',
-                // A stray backslash is almost always a mistyped line break; guessing would ship it to players.
-                _ => throw new InvalidDataException(
-                    $"Text table line {numero}, key \"{clave}\": the {idioma} text has an unknown escape \"\\{(siguiente == '\0' ? "" : siguiente.ToString())}\" (use \\n, \\t or \\\\)"),
-            });
+                case 'n': sb.Append('\n'); break;
+                case 't': sb.Append('\t'); break;
+                case '\\': sb.Append('\\'); break;
+                default:
+                    // A stray backslash is almost always a mistyped line break; guessing would ship it to players.
+                    int indice_idioma = Array.IndexOf(Cabecera, idioma) - 1;
+                    faltas.Add($"Text table line {numero}, key \"{clave}\": the {idioma} text has an unknown escape " +
+                        $"\"\\{(siguiente == '\0' ? "" : siguiente.ToString())}\" (use \\n, \\t or \\\\); {Sustituto(indice_idioma)}");
+                    return null;
+            }
             i++;
         }
         return sb.ToString();

@@ -91,6 +91,7 @@ public sealed class GestionadorParrillaTests : JuegoLimpio
         Cargar(TipoModoJuego.CampeonatoDelMundo, antes: () =>
         {
             VariablesGlobales.SetTipoPosicionamientoCarrera(0);
+            VariablesGlobales.clasificacion_efectuada = true;
             for (int i = 0; i < 20; i++) P(i).SetMejorTiempoClasificacion(70f + i * 0.1f);
             P(0).SetMejorTiempoClasificacion(Piloto.sin_tiempo_clasificacion);
             new GestionadorParrilla().ActualizarPosicionesPilotosPorMejorTiempoClasificacion();
@@ -99,6 +100,18 @@ public sealed class GestionadorParrillaTests : JuegoLimpio
         Assert.Equal(0, P(1).GetPosicionClasificacion());
         var slot20 = GameObject.Find("Punto_20")!.Transform.Position;
         Assert.True(System.Numerics.Vector3.Distance(GameObject.FindWithTag("Player")!.Transform.Position, slot20) < 0.5f);
+    }
+
+    [Fact]
+    public void A_championship_round_meant_to_follow_qualifying_but_without_one_lines_up_on_generated_times()
+    {
+        var g = Cargar(TipoModoJuego.CampeonatoDelMundo, antes: () => VariablesGlobales.SetTipoPosicionamientoCarrera(0));
+        var slots = Enumerable.Range(0, 20).Select(i => P(i).GetPosicionClasificacion()).OrderBy(x => x);
+        Assert.Equal(Enumerable.Range(0, 20), slots);
+        var coches = g.GetArrayMonoplazas();
+        for (int i = 0; i < 20; i++)
+            for (int j = i + 1; j < 20; j++)
+                Assert.True(System.Numerics.Vector3.Distance(coches[i]!.Transform.Position, coches[j]!.Transform.Position) > 2f, $"drivers {i} and {j} share a slot");
     }
 
     [Fact]

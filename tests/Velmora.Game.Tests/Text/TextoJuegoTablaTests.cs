@@ -74,7 +74,9 @@ public sealed class TextoJuegoTablaTests : IDisposable
     [Fact]
     public void Data_file_rows_fields_and_expected_keys_are_the_same_list_in_the_same_order()
     {
-        var filas = TextoJuego.LeerFilas(TextoJuego.LeerRecurso()).Select(f => f.clave).ToArray();
+        var faltas = new List<string>();
+        var filas = TextoJuego.LeerFilas(TextoJuego.LeerRecurso(), faltas).Select(f => f.clave).ToArray();
+        Assert.Empty(faltas);
         Assert.Equal(ClavesEsperadas, filas);
         Assert.Equal(ClavesEsperadas, CamposTexto.Claves());
         // No stray current-language field without its array.
