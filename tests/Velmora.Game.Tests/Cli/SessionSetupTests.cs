@@ -53,4 +53,91 @@ public sealed class SessionSetupTests : JuegoLimpio
         Preparar("--mode 4 --circuit 2 --laps 10", out _);
         Assert.Equal(10, VariablesGlobales.NumeroVueltasCarreraGenerico());
     }
+
+    /// <summary>Stores values in this test's settings file, as an earlier run would have left them.</summary>
+    private void Guardado(Action escribir)
+    {
+        AbrirAjustes();
+        escribir();
+        SettingsStore.Save();
+    }
+
+    [Theory]
+    [InlineData("--mode CampeonatoDelMundo", 7, "CIRCUITO_BAHRAIN")]
+    [InlineData("--mode Clasificacion", 7, "CIRCUITO_BAHRAIN")]
+    [InlineData("--mode CampeonatoDelMundo", 20, "CIRCUITO_AUSTRALIA")]
+    [InlineData("--mode CampeonatoDelMundo", 99, "CIRCUITO_AUSTRALIA")]
+    [InlineData("--mode Clasificacion", -1, "CIRCUITO_AUSTRALIA")]
+    [InlineData("--mode Clasificacion --circuit 5", 7, "CIRCUITO_MONACO")]
+    public void The_championship_and_its_qualifying_run_on_the_stored_round(string linea, int guardado, string escena)
+    {
+        Guardado(() => VariablesGlobales.SetCircuitoActual(guardado));
+        Assert.Equal(escena, Preparar(linea, out var error));
+        Assert.Null(error);
+    }
+
+    [Theory]
+    [InlineData("--mode Torneo", "CIRCUITO_CANADA", 10)]
+    [InlineData("--mode 4 --circuit 2", "CIRCUITO_ARABIA_SAUDI", 10)]
+    [InlineData("--mode 4 --laps 5", "CIRCUITO_CANADA", 5)]
+    public void A_tournament_session_is_the_stored_current_race_with_its_laps(string linea, string escena, int vueltas)
+    {
+        Guardado(() =>
+        {
+            VariablesGlobalesTorneos.ReiniciarTorneo();
+            VariablesGlobalesTorneos.SetDatosCarreraTorneo(2, 12, 10, -1);
+            VariablesGlobalesTorneos.SetCarreraActualTorneo(2);
+        });
+        Assert.Equal(escena, Preparar(linea, out var error));
+        Assert.Null(error);
+        Assert.Equal(vueltas, VariablesGlobales.NumeroVueltasCarreraGenerico());
+        Assert.Equal(2, VariablesGlobalesTorneos.GetCarreraActualTorneo());
+    }
+
+    [Fact]
+    public void A_tournament_session_with_none_under_way_starts_one_as_the_main_menu_does()
+    {
+        string? escena = Preparar("--mode Torneo", out var error);
+        Assert.Null(error);
+        Assert.Equal(1, VariablesGlobalesTorneos.GetEstadoTorneo());
+        Assert.Equal(0, VariablesGlobalesTorneos.GetCarreraActualTorneo());
+        var carrera = VariablesGlobalesTorneos.GetDatosCarreraTorneo(0);
+        Assert.Equal(VariablesGlobales.array_nombres_escenas_circuitos[carrera[0]], escena);
+        Assert.Equal(carrera[1], VariablesGlobales.NumeroVueltasCarreraGenerico());
+        Assert.Contains(carrera[1], VariablesGlobalesTorneos.array_vueltas_carrera);
+    }
+
+    [Theory]
+    [InlineData("--mode 3 --circuit 5", 4, 1)]
+    [InlineData("--scene CIRCUITO_MONACO", 4, 1)]
+    [InlineData("--scene CIRCUITO_MONACO", 6, 0)]
+    [InlineData("--mode 0", 2, 0)]
+    public void Every_command_line_start_applies_the_stored_language_and_sound(string linea, int idioma, int sonido)
+    {
+        Guardado(() =>
+        {
+            VariablesGlobales.SetIdiomaSeleccionadoGuardado(idioma);
+            VariablesGlobales.SetEstadoEfectosSonido(sonido);
+        });
+        AudioListener.Volume = 1 - sonido;
+        Assert.NotNull(Preparar(linea, out var error));
+        Assert.Null(error);
+        Assert.Empty(Velmora.Game.Tests.Text.CamposTexto.DistintasDe(idioma));
+        Assert.Equal(sonido, VariablesGlobales.estado_sonido_juego);
+        Assert.Equal(sonido, AudioListener.Volume);
+    }
+
+    [Fact]
+    public void Stored_race_laps_out_of_range_give_the_default_distance()
+    {
+        Guardado(() =>
+        {
+            SettingsStore.SetInt(Claves.NumeroVueltasCarreraRapida, 0);
+            SettingsStore.SetInt(Claves.NumeroVueltasCarrera, 2000000000);
+        });
+        Preparar("--mode 3 --circuit 5", out _);
+        Assert.Equal(3, VariablesGlobales.NumeroVueltasCarreraGenerico());
+        Preparar("--mode 0", out _);
+        Assert.Equal(3, VariablesGlobales.NumeroVueltasCarreraGenerico());
+    }
 }

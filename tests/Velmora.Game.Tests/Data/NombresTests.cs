@@ -13,6 +13,39 @@ public sealed class NombresTests : JuegoLimpio
     public void Typed_names_are_cleaned_and_clipped(string escrito, string guardado) =>
         Assert.Equal(guardado, NombresJugador.Limpiar(escrito));
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("\t\r\n")]
+    [InlineData("\u00A0\u3000")]
+    [InlineData("\u200B\u200B")]
+    [InlineData("\u202E\u0000")]
+    public void A_blank_name_typed_or_stored_is_the_default_name(string blanco)
+    {
+        AbrirAjustes();
+        VariablesGlobalesInicializador.InicializarSiHaceFalta();
+        VariablesGlobales.array_pilotos[1].SetNombrePiloto(blanco);
+        VariablesGlobales.array_equipos[2].SetNombreEquipo(blanco);
+        Assert.Equal("Marco", VariablesGlobales.array_pilotos[1].GetNombrePiloto());
+        Assert.Equal("MAR", VariablesGlobales.array_pilotos[1].GetNombrePilotoAbreviado());
+        Assert.Equal("Velmora Team 3", VariablesGlobales.array_equipos[2].GetNombreEquipo());
+        Assert.Equal("Marco", SettingsStore.GetString("Nombre_Piloto_1"));
+
+        SettingsStore.SetString("Nombre_Piloto_0", blanco);
+        SettingsStore.SetString("Nombre_Equipo_9", blanco);
+        Reiniciar();
+        VariablesGlobalesInicializador.InicializarSiHaceFalta();
+        Assert.Equal("-----", VariablesGlobales.array_pilotos[0].GetNombrePiloto());
+        Assert.Equal("Velmora Team 10", VariablesGlobales.array_equipos[9].GetNombreEquipo());
+    }
+
+    [Fact]
+    public void Leading_blanks_do_not_use_up_the_length_of_a_name()
+    {
+        Assert.Equal("Ana", NombresJugador.Limpiar(new string(' ', 40) + "Ana"));
+        Assert.Equal("Ana Luz", NombresJugador.Limpiar("\u200B Ana Luz\u200B  "));
+    }
+
     [Fact]
     public void Clipping_never_splits_a_character()
     {

@@ -46,4 +46,39 @@ public sealed class LanzadorSesionTests : JuegoLimpio
         l.CambiarCircuito(1);
         Assert.Equal(0, l.circuito);
     }
+
+    [Fact]
+    public void Qualifying_is_run_on_the_championship_round_with_no_circuit_choice()
+    {
+        AbrirAjustes();
+        VariablesGlobales.SetCircuitoActual(7);
+        SceneManager.LoadSceneNow(EscenaMenuPrincipal.Nombre);
+        Runtime.Frame(1f / 60f);
+        var l = GameObject.Find("LanzadorSesion")!.GetComponent<LanzadorSesion>()!;
+        l.ElegirModo(1);
+        Assert.Equal(VariablesGlobales.array_nombres_texto_circuitos[7], l.texto_circuito!.Content);
+        Assert.False(l.boton_circuito_anterior!.ActiveSelf);
+        Assert.False(l.boton_circuito_siguiente!.ActiveSelf);
+        l.CambiarCircuito(3);
+        l.Empezar();
+        Assert.True(CorrerHasta(() => SceneManager.ActiveScene.Name == "CIRCUITO_BAHRAIN", 3f));
+        Assert.Equal(TipoModoJuego.Clasificacion, VariablesGlobales.modo_juego);
+    }
+
+    [Fact]
+    public void The_race_laps_start_from_the_stored_count_and_a_new_choice_is_stored()
+    {
+        AbrirAjustes();
+        VariablesGlobales.SetNumeroVueltasCarreraRapida(10);
+        SceneManager.LoadSceneNow(EscenaMenuPrincipal.Nombre);
+        Runtime.Frame(1f / 60f);
+        var l = GameObject.Find("LanzadorSesion")!.GetComponent<LanzadorSesion>()!;
+        Assert.Equal(10, LanzadorSesion.opciones_vueltas[l.indice_vueltas]);
+        l.ElegirModo(2);
+        Assert.True(l.boton_circuito_anterior!.ActiveSelf);
+        l.CambiarVueltas(1);
+        l.Empezar();
+        Assert.Equal(20, VariablesGlobales.GetNumeroVueltasCarreraRapida());
+        Assert.Equal(20, VariablesGlobales.NumeroVueltasCarreraGenerico());
+    }
 }
