@@ -128,6 +128,20 @@ public sealed class SessionSetupTests : JuegoLimpio
     }
 
     [Fact]
+    public void Closing_an_in_race_menu_of_a_circuit_opened_straight_from_the_command_line_brings_the_sound_back()
+    {
+        string? escena = Preparar("--scene CIRCUITO_MONACO", out var error);
+        Assert.Null(error);
+        SceneManager.LoadSceneNow(escena!);
+        Runtime.Frame(1f / 60f);
+        var gl = GameObject.Find(GameLogic.nombre_objeto)!.GetComponent<GameLogic>()!;
+        gl.BotonMenuEstrategia();
+        Assert.Equal(0f, AudioListener.Volume);
+        gl.BotonCerrarMenus();
+        Assert.Equal(1f, AudioListener.Volume);
+    }
+
+    [Fact]
     public void Stored_race_laps_out_of_range_give_the_default_distance()
     {
         Guardado(() =>
