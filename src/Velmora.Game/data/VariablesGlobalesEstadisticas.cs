@@ -5,6 +5,9 @@ namespace Velmora.Game;
 /// <summary>The player's lifetime statistics, straight from the settings store.</summary>
 public static class VariablesGlobalesEstadisticas
 {
+    /// <summary>Driver ranks 0..8.</summary>
+    public const int numero_rangos = 9;
+
     /// <summary>Metres the player's car has covered in the race in progress; summed by its controller each frame.</summary>
     public static float distancia_total_recorrida_logros;
     /// <summary>Fastest km/h of the player in this race, starting from the stored top speed when the car starts.</summary>
@@ -32,7 +35,7 @@ public static class VariablesGlobalesEstadisticas
     public static void SetPuntosTotalesConseguidos(int valor) => SettingsStore.SetInt(Claves.PuntosTotalesGlobales, valor);
     public static int GetAbandonos() => ValoresGuardados.Contador(Claves.Abandonos);
     public static void SetAbandonos(int valor) => SettingsStore.SetInt(Claves.Abandonos, valor);
-    public static int GetRangoActualPiloto() => ValoresGuardados.Contador(Claves.RangoActualPiloto);
+    public static int GetRangoActualPiloto() => ValoresGuardados.Entero(Claves.RangoActualPiloto, 0, 0, numero_rangos - 1);
     public static void SetRangoActualPiloto(int valor) => SettingsStore.SetInt(Claves.RangoActualPiloto, valor);
     public static int GetNumeroCarrerasGanadasMismoCampeonato() => ValoresGuardados.Contador(Claves.CarrerasGanadasMismoCampeonato);
     public static void SetNumeroCarrerasGanadasMismoCampeonato(int valor) => SettingsStore.SetInt(Claves.CarrerasGanadasMismoCampeonato, valor);

@@ -35,6 +35,7 @@ public sealed class ValoresFueraDeRangoTests : JuegoLimpio, IDisposable
         ["IndiceColorCarroceriaCoche_6_Equipo_4"] = () => new Coche(6, 4, false).GetIndiceColorCarroceriaGuardado(),
         ["Abandonos"] = VariablesGlobalesEstadisticas.GetAbandonos,
         ["VelocidadMaximaConseguida"] = VariablesGlobalesEstadisticas.GetVelocidadMaximaconseguida,
+        ["RangoActualPiloto"] = VariablesGlobalesEstadisticas.GetRangoActualPiloto,
     };
 
     private readonly List<string> _avisos = new();
@@ -82,6 +83,7 @@ public sealed class ValoresFueraDeRangoTests : JuegoLimpio, IDisposable
     [InlineData("IndiceColorCarroceriaCoche_6_Equipo_4", 10, 4)]
     [InlineData("Abandonos", -3, 0)]
     [InlineData("VelocidadMaximaConseguida", int.MinValue, 0)]
+    [InlineData("RangoActualPiloto", 9, 0)]
     public void A_stored_number_out_of_range_reads_as_its_default_with_one_log_line(string clave, int guardado, int esperado)
     {
         AbrirAjustes();
@@ -104,6 +106,7 @@ public sealed class ValoresFueraDeRangoTests : JuegoLimpio, IDisposable
     [InlineData("NivelMejora_0_Coche_6", 10)]
     [InlineData("CarreraActualTorneo", 0)]
     [InlineData("VueltasCarreraTorneo_1", 20)]
+    [InlineData("RangoActualPiloto", 8)]
     public void The_ends_of_each_range_are_kept_without_a_word(string clave, int guardado)
     {
         AbrirAjustes();
