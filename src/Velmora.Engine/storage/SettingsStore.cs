@@ -89,7 +89,8 @@ public static class SettingsStore
 
     /// <summary>
     /// Loads <paramref name="filePath"/>, replacing whatever is in memory, and saves there from now on. A missing
-    /// file is an empty store. Pending changes for a previously opened file are saved there first.
+    /// file is an empty store. Pending changes for a previously opened file are saved there first. When the file
+    /// cannot be saved (see <see cref="SaveProblem"/>) the store still reads what it can and keeps changes in memory.
     /// </summary>
     public static void Open(string filePath)
     {
@@ -713,6 +714,13 @@ public static class SettingsStore
 
     private static void MoveAside(string path, string reason)
     {
+        if (_saveProblem != null)
+        {
+            // This session will not write here (another copy owns the folder, or it cannot be written): the file
+            // stays where it is for whoever can.
+            Log.Error($"Settings file {path} could not be read ({reason}); using defaults and leaving it untouched.");
+            return;
+        }
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = $"{path}.corrupt-{stamp}";
         for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";

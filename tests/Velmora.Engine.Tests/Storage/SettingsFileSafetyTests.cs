@@ -172,7 +172,13 @@ public sealed class SettingsFileSafetyTests : IDisposable
             SettingsStore.SetInt("Money", 6);
             saved = SettingsStore.Save();
             Application.NotifyQuitting();
+
+            // Nor does it move a file it cannot read out of the other copy's way.
+            File.WriteAllText(_dir.PathOf("other.json"), "not json");
+            SettingsStore.Open(_dir.PathOf("other.json"));
+            Assert.Equal("not json", File.ReadAllText(_dir.PathOf("other.json")));
         }
+        File.Delete(_dir.PathOf("other.json"));
         Assert.False(saved);
         Assert.Equal(Progress, File.ReadAllText(SettingsFile));
 

@@ -88,6 +88,26 @@ public sealed class SettingsReadingTests : IDisposable
     }
 
     [Fact]
+    public void A_file_with_a_bad_value_of_each_kind_behind_a_byte_order_mark_keeps_all_other_progress()
+    {
+        byte[] text = Encoding.UTF8.GetBytes(Progress(
+            ints: ",\"Idioma\":\"2\",\"NumeroVueltasCarrera\":1e12",
+            floats: ",\"AjustesInputFrenos\":\"Infinity\",\"SensibilidadControles\":\"NaN\""));
+        File.WriteAllBytes(SettingsFile, [0xEF, 0xBB, 0xBF, .. text]);
+
+        SettingsStore.Open(SettingsFile);
+
+        AssertProgressKept();
+        Assert.Equal(1, SettingsStore.GetInt("Idioma", 1));
+        Assert.Equal(3, SettingsStore.GetInt("NumeroVueltasCarrera", 3));
+        Assert.Equal(2f, SettingsStore.GetFloat("AjustesInputFrenos", 2f));
+        Assert.Equal(1.5f, SettingsStore.GetFloat("SensibilidadControles", 1.5f));
+        Assert.Equal(new[] { "settings.json" }, _dir.Names());
+        Assert.True(SettingsStore.CanSave);
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
     public void A_byte_order_mark_and_other_spellings_of_the_same_number_are_read()
     {
         byte[] text = Encoding.UTF8.GetBytes(Progress(ints: ",\"laps\":3.0,\"grid\":1e0,\"neg\":-2E+1", floats: ",\"half\":5e-1", version: "1.0"));
