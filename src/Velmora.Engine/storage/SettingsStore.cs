@@ -302,7 +302,7 @@ public static class SettingsStore
         }
         catch (Exception e)
         {
-            CannotSave($"the data folder {folder} cannot be written ({e.Message})");
+            CannotSave($"the data folder {folder} cannot be written ({(e is UnauthorizedAccessException ? "permission denied" : e.Message)})");
             return;
         }
         var kind = UnixFiles.KindOf(path, followLinks: false);

@@ -41,6 +41,7 @@ internal static partial class UnixFiles
     private const int EAccess = 13;
     private const int ENotDir = 20;
     private const int ERange = 34;
+    private const int ENoSys = 38;
 
     private static readonly bool Native = OperatingSystem.IsLinux();
 
@@ -125,7 +126,7 @@ internal static partial class UnixFiles
         try
         {
             // Checked on the open file, so nothing can swap the path between the check and the read.
-            if (KindOfHandle(handle) != FileKind.Regular)
+            if (KindOfHandle(handle) is FileKind kind && kind != FileKind.Regular)
                 throw new NotRegularFileException($"{Path.GetFileName(path)} is not a regular file");
             return new FileStream(handle, FileAccess.Read, bufferSize: 0);
         }
@@ -149,7 +150,7 @@ internal static partial class UnixFiles
             return fs;
         }
         var handle = OpenNative(path, OWrOnly | OAppend | OCreat | ONonBlock | OCloExec, (int)createMode);
-        if (KindOfHandle(handle) != FileKind.Regular)
+        if (KindOfHandle(handle) is FileKind kind && kind != FileKind.Regular)
         {
             handle.Dispose();
             throw new NotRegularFileException($"{Path.GetFileName(path)} is not a regular file");
@@ -254,15 +255,30 @@ internal static partial class UnixFiles
         }
     }
 
-    private static FileKind KindOfHandle(SafeFileHandle handle)
+    /// <summary>The kind of an open file, or null where the kernel or C library cannot say (no statx).</summary>
+    private static FileKind? KindOfHandle(SafeFileHandle handle)
     {
         Span<byte> buf = stackalloc byte[StatxSize];
         int rc;
-        unsafe
+        try
         {
-            fixed (byte* p = buf) rc = statx((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxType, p);
+            unsafe
+            {
+                fixed (byte* p = buf) rc = statx((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxType, p);
+            }
         }
-        if (rc != 0) throw new IOException($"cannot inspect an open file (errno {Marshal.GetLastPInvokeError()})");
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return null;
+        }
+        if (rc != 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            // Old kernels and some sandboxes refuse statx; the open was non-blocking and reads are bounded, so the
+            // file can still be read safely.
+            if (errno is ENoSys or EPerm) return null;
+            throw new IOException($"cannot inspect an open file: {Marshal.GetPInvokeErrorMessage(errno)}");
+        }
         return KindFromMode(BitConverter.ToUInt16(buf.Slice(StatxModeOffset, 2)));
     }
 
