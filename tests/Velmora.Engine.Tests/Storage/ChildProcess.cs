@@ -22,7 +22,9 @@ internal static class ChildProcess
     /// A start of the child with <paramref name="args"/>. With <paramref name="unprivileged"/> and the tests
     /// running as root, the child runs as the account "nobody", so file modes bind it as they bind a player.
     /// </summary>
-    public static ProcessStartInfo Start(bool unprivileged, params string[] args)
+    public static ProcessStartInfo Start(bool unprivileged, params string[] args) => Start(unprivileged, Dll, args);
+
+    private static ProcessStartInfo Start(bool unprivileged, string dll, string[] args)
     {
         var psi = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (unprivileged && IsRoot)
@@ -37,9 +39,36 @@ internal static class ChildProcess
         {
             psi.FileName = DotnetHost();
         }
-        psi.ArgumentList.Add(Dll);
+        psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         return psi;
+    }
+
+    /// <summary>Runs the child as "nobody" when the tests run as root (else as this user) and returns what it printed.</summary>
+    public static string RunUnprivileged(params string[] args)
+    {
+        if (!OperatingSystem.IsLinux() || !IsRoot) return Run(Start(unprivileged: true, args));
+        // The build output may sit where "nobody" cannot reach it (a clone under /root): run a copy from a folder
+        // anyone can read.
+        string copy = Path.Combine(Path.GetTempPath(), "velmora-child-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(copy);
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(AppContext.BaseDirectory))
+            {
+                string name = Path.GetFileName(f);
+                if (name.StartsWith("Velmora.StoreChild", StringComparison.Ordinal) || name is "Velmora.Engine.dll" or "Jitter2.dll")
+                    File.Copy(f, Path.Combine(copy, name));
+            }
+            var readable = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.GroupRead
+                           | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+            File.SetUnixFileMode(copy, readable);
+            return Run(Start(unprivileged: true, Path.Combine(copy, "Velmora.StoreChild.dll"), args));
+        }
+        finally
+        {
+            try { Directory.Delete(copy, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>Runs the child to its end and returns what it printed.</summary>

@@ -139,7 +139,7 @@ public sealed class SettingsFileSafetyTests : IDisposable
         File.SetUnixFileMode(folder, fileLocked ? all : readOnly);
         try
         {
-            string output = ChildProcess.Run(ChildProcess.Start(unprivileged: true, "open", file));
+            string output = ChildProcess.RunUnprivileged("open", file);
 
             Assert.Contains(fileLocked ? "money=-1" : "money=5", output);
             Assert.Contains("canSave=False", output);
