@@ -33,6 +33,7 @@ internal sealed class DesktopUi : IDisposable
     private readonly Vector2[] _fanUvs = new Vector2[Image.MaxRadialVertices];
     private readonly Engine.Rect[] _slicePositions = new Engine.Rect[9];
     private readonly Engine.Rect[] _sliceUvs = new Engine.Rect[9];
+    private readonly List<string> _noticeLines = new();
 
     private SpriteBatch? _batch;
     private bool _begun;
@@ -79,6 +80,69 @@ internal sealed class DesktopUi : IDisposable
             }
         }
         if (_frame % EvictEvery == 0) Evict();
+    }
+
+    /// <summary>
+    /// Draws the program's own notices over everything, each a dark banner with white text at the top centre of
+    /// the window, wrapped to fit. They are drawn in window pixels, outside the letterboxed game area, so a word
+    /// like "progress cannot be saved" is readable whatever the scene shows.
+    /// </summary>
+    public void DrawNotices(SpriteBatch batch, Rectangle window)
+    {
+        var notices = Notices.Current;
+        if (notices.Count == 0 || _fonts == null || window.Width <= 0 || window.Height <= 0) return;
+        int pixels = Math.Clamp(window.Height / 36, 14, 28);
+        var font = _fonts.Get(bold: false, pixels);
+        float pad = pixels * 0.6f;
+        float maxWidth = MathF.Max(pixels * 4f, window.Width * 0.9f - 2f * pad);
+        float y = window.Y + pad;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        try
+        {
+            foreach (var notice in notices)
+            {
+                _noticeLines.Clear();
+                WrapNotice(notice.Text, font, maxWidth, _noticeLines);
+                float width = 0f;
+                foreach (var line in _noticeLines) width = MathF.Max(width, font.MeasureString(line).X);
+                float lineHeight = font.LineHeight;
+                float height = _noticeLines.Count * lineHeight + pad;
+                var box = new Rectangle((int)(window.X + (window.Width - width) / 2f - pad), (int)y, (int)(width + 2f * pad), (int)height);
+                batch.Draw(_white, box, XColor.Black * 0.82f);
+                for (int i = 0; i < _noticeLines.Count; i++)
+                {
+                    float lineWidth = font.MeasureString(_noticeLines[i]).X;
+                    var at = new XVector2(MathF.Round(window.X + (window.Width - lineWidth) / 2f), MathF.Round(y + pad / 2f + i * lineHeight));
+                    font.DrawText(batch, _noticeLines[i], at, XColor.White);
+                }
+                y += height + pad / 2f;
+            }
+        }
+        finally
+        {
+            batch.End();
+        }
+    }
+
+    /// <summary>Breaks <paramref name="text"/> at spaces into lines no wider than <paramref name="maxWidth"/> (a longer word gets a line of its own).</summary>
+    private static void WrapNotice(string text, DynamicSpriteFont font, float maxWidth, List<string> into)
+    {
+        var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        string line = "";
+        foreach (var word in words)
+        {
+            string candidate = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && font.MeasureString(candidate).X > maxWidth)
+            {
+                into.Add(line);
+                line = word;
+            }
+            else
+            {
+                line = candidate;
+            }
+        }
+        if (line.Length > 0) into.Add(line);
     }
 
     public void Dispose()

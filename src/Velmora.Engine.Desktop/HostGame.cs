@@ -135,6 +135,8 @@ internal sealed class HostGame : Game
         device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
         try { _ui!.Draw(_batch!, _gameArea); }
         catch (Exception e) { Failed(e, "Drawing the interface"); }
+        try { _ui!.DrawNotices(_batch!, new Rectangle(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight)); }
+        catch (Exception e) { Failed(e, "Drawing the notices"); }
         try { _audio!.Update(); }
         catch (Exception e) { Failed(e, "Updating sound"); }
         _frames++;

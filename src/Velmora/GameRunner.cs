@@ -21,7 +21,10 @@ public static class GameRunner
     public static string? Prepare(LaunchOptions o, out int seed, out string? error)
     {
         error = null;
-        Application.PersistentDataPath = Path.GetFullPath(o.DataDir ?? DataFolder.Default());
+        seed = 0;
+        string? folder = o.DataDir ?? DataFolder.Find(out error);
+        if (folder == null) return null;
+        Application.PersistentDataPath = Path.GetFullPath(folder);
         Application.IsHeadless = o.Headless;
         try
         {
@@ -30,10 +33,10 @@ public static class GameRunner
         catch (Exception e)
         {
             error = $"cannot use the data folder {Application.PersistentDataPath}: {e.Message}";
-            seed = 0;
             return null;
         }
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, "velmora.log"));
+        DataFolder.TryLock();
         SettingsStore.Open(Path.Combine(Application.PersistentDataPath, "settings.json"));
         seed = o.Seed ?? Environment.TickCount;
         Rng.Seed(seed);

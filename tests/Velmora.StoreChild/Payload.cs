@@ -38,4 +38,7 @@ public static class Payload
         SettingsStore.SetFloat("half", Half(generation));
         for (int k = 0; k < BlobCount; k++) SettingsStore.SetString(BlobKey(k), Blob(generation, k));
     }
+
+    /// <summary>A log line long enough to need several buffer-sized writes if a writer split it.</summary>
+    public static string LogLine(string tag, int index) => $"<{tag}:{index}:{new string(tag[0], 6000)}:{tag}:{index}>";
 }

@@ -5,8 +5,17 @@ namespace Velmora.Engine;
 /// <summary>The program as a whole: data folder, quitting, opening web pages.</summary>
 public static class Application
 {
-    /// <summary>Folder for settings, pictures and the log. Set by the host at start-up.</summary>
-    public static string PersistentDataPath { get; set; } = DataFolder.Default();
+    private static string? _persistentDataPath;
+
+    /// <summary>
+    /// Folder for settings, pictures and the log. Set by the host at start-up; unset, it is the default data folder
+    /// (and throws when this account has none).
+    /// </summary>
+    public static string PersistentDataPath
+    {
+        get => _persistentDataPath ??= DataFolder.Default();
+        set => _persistentDataPath = value;
+    }
 
     public static bool IsHeadless { get; set; }
     public static bool QuitRequested { get; private set; }

@@ -1,14 +1,20 @@
+using System.Text;
+using Microsoft.Win32.SafeHandles;
+
 namespace Velmora.Engine;
 
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
 /// Diagnostics at three levels, to stderr and to velmora.log in the data folder. Logging never throws.
+/// Each line reaches the file in one append, so lines from threads or from other copies of the game sharing the
+/// file never cut into each other.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
-    private static StreamWriter? _file;
+    private static SafeFileHandle? _file;
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>Raised for every line logged (tests and the smoke run count errors through it).</summary>
     public static event Action<LogLevel, string>? Written;
@@ -35,8 +41,9 @@ public static class Log
                 _file?.Dispose();
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 var info = new FileInfo(path);
-                if (info.Exists && info.Length > MaxFileBytes) File.Move(path, path + ".1", overwrite: true);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                if (UnixFiles.KindOf(path, followLinks: false) == FileKind.Regular && info.Length > MaxFileBytes)
+                    File.Move(path, path + ".1", overwrite: true);
+                _file = UnixFiles.OpenAppend(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
             }
             catch (Exception e)
             {
@@ -72,7 +79,7 @@ public static class Log
             try
             {
                 if (ToConsole && level >= ConsoleLevel) Console.Error.WriteLine(line);
-                _file?.WriteLine(line);
+                if (_file != null) UnixFiles.WriteAll(_file, Utf8.GetBytes(line + "\n"));
             }
             catch
             {

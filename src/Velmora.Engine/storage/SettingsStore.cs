@@ -11,8 +11,11 @@ namespace Velmora.Engine;
 /// called the store lives in memory only. The file is saved on <see cref="Save"/>, about a second after changes
 /// (the runtime ticks the store every frame) and when the program quits. A save goes through a temp file that is
 /// flushed to disk and renamed over the old one, so a crash leaves either the old or the new file, whole.
-/// A file that cannot be read is moved aside as <c>settings.json.corrupt-yyyyMMdd-HHmmss</c> and the game starts
-/// from defaults; the store never throws for a bad file and never writes over one.
+/// The file is read value by value: a value that does not fit its section (a string among the ints, a float that
+/// is not finite) is dropped with a log line and reads as the caller's default, and everything else is kept. Only a
+/// file that is not JSON at all is moved aside as <c>settings.json.corrupt-yyyyMMdd-HHmmss</c>. A file the game
+/// may not read, anything but a regular file, a data folder that cannot be written or one another running copy
+/// holds: the game then runs on defaults in memory, never writes, and says why on screen (<see cref="SaveProblem"/>).
 /// Lone UTF-16 surrogates in keys and values become U+FFFD, because JSON cannot carry them.
 /// </summary>
 public static class SettingsStore
@@ -27,10 +30,16 @@ public static class SettingsStore
     public const float AutoSaveDelay = 1f;
 
     // Big enough for dozens of maximum-size values even fully escaped; anything larger is not a file we wrote.
-    private const long MaxFileBytes = 256L << 20;
+    private const int MaxFileBytes = 256 << 20;
     private const float MaxRetryDelay = 60f;
     private const int FormatVersion = 1;
     private const string TempMarker = ".tmp-";
+    // A temp file whose name does not say which process wrote it is only cleared once it is clearly abandoned.
+    private static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(10);
+    private const UnixFileMode NewFileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const string NoticeKey = "settings";
+    private const string WriteNoticeKey = "settings-write";
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
     private enum Kind : byte { Int, Float, String }
 
@@ -38,6 +47,7 @@ public static class SettingsStore
 
     private static readonly object Gate = new();
     private static readonly Dictionary<string, Entry> Values = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> Unknown = new(StringComparer.Ordinal);
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
@@ -50,11 +60,25 @@ public static class SettingsStore
     private static float _dirtySeenAt = float.NaN;
     private static float _retryDelay = AutoSaveDelay;
     private static bool _quitHooked;
+    private static string? _saveProblem;
+    private static bool _writeFailing;
 
     /// <summary>Full path of the settings file, or null while the store is memory-only.</summary>
     public static string? FilePath
     {
         get { lock (Gate) return _path; }
+    }
+
+    /// <summary>True when changes reach the file: a file is open and nothing stands in the way of writing it.</summary>
+    public static bool CanSave
+    {
+        get { lock (Gate) return _path != null && _saveProblem == null; }
+    }
+
+    /// <summary>Why progress cannot be saved this session (shown on screen), or null.</summary>
+    public static string? SaveProblem
+    {
+        get { lock (Gate) return _saveProblem; }
     }
 
     /// <summary>True while there are changes the file does not have yet.</summary>
@@ -65,7 +89,8 @@ public static class SettingsStore
 
     /// <summary>
     /// Loads <paramref name="filePath"/>, replacing whatever is in memory, and saves there from now on. A missing
-    /// file is an empty store. Pending changes for a previously opened file are saved there first.
+    /// file is an empty store. Pending changes for a previously opened file are saved there first. When the file
+    /// cannot be saved (see <see cref="SaveProblem"/>) the store still reads what it can and keeps changes in memory.
     /// </summary>
     public static void Open(string filePath)
     {
@@ -74,12 +99,15 @@ public static class SettingsStore
         lock (Gate)
         {
             if (_path != null && _dirty) Save();
-            Values.Clear();
-            _dirty = false;
-            _dirtySeenAt = float.NaN;
-            _retryDelay = AutoSaveDelay;
+            Detach();
             _path = full;
+            string folder = Path.GetDirectoryName(full)!;
+            if (DataFolder.HeldByAnotherCopy(folder))
+                CannotSave($"another copy of Velmora is using the data folder {folder}");
+            else
+                DeleteStaleTemps(full);
             Load(full);
+            if (_saveProblem == null) CheckWritable(full);
             if (!_quitHooked)
             {
                 Application.Quitting += OnQuitting;
@@ -108,7 +136,17 @@ public static class SettingsStore
 
     public static void SetInt(string key, int value) => Put(CleanKey(key), new Entry(Kind.Int, value, 0f, null));
 
-    public static void SetFloat(string key, float value) => Put(CleanKey(key), new Entry(Kind.Float, 0, value, null));
+    /// <summary>Stores a finite <paramref name="value"/>; NaN or an infinity is refused with a log line, as a file would never give it back.</summary>
+    public static void SetFloat(string key, float value)
+    {
+        key = CleanKey(key);
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"Setting '{Shorten(key)}' was given {value.ToString(CultureInfo.InvariantCulture)}; kept its previous value.");
+            return;
+        }
+        Put(key, new Entry(Kind.Float, 0, value, null));
+    }
 
     /// <summary>Stores <paramref name="value"/> (null stores an empty string; over <see cref="MaxStringLength"/> is clipped).</summary>
     public static void SetString(string key, string? value)
@@ -137,19 +175,21 @@ public static class SettingsStore
         lock (Gate)
         {
             Values.Clear();
+            Unknown.Clear();
             MarkDirty();
         }
     }
 
     /// <summary>
     /// Writes pending changes to the file now. Returns true when the file holds everything in memory; false while
-    /// memory-only or when the write failed (the failure is logged and the changes stay pending).
+    /// memory-only, while saving is refused (<see cref="SaveProblem"/>) or when the write failed (the failure is
+    /// logged and the changes stay pending).
     /// </summary>
     public static bool Save()
     {
         lock (Gate)
         {
-            if (_path == null) return false;
+            if (_path == null || _saveProblem != null) return false;
             if (!_dirty) return true;
             try
             {
@@ -160,11 +200,27 @@ public static class SettingsStore
                 _dirty = false;
                 _dirtySeenAt = float.NaN;
                 _retryDelay = AutoSaveDelay;
+                if (_writeFailing)
+                {
+                    _writeFailing = false;
+                    Notices.Clear(WriteNoticeKey);
+                    Log.Info($"Settings saved to {_path} again.");
+                }
                 return true;
+            }
+            catch (NotRegularFileException e)
+            {
+                CannotSave(e.Message);
+                return false;
             }
             catch (Exception e)
             {
                 Log.Error($"Could not save settings to {_path}: {e.Message}");
+                if (!_writeFailing)
+                {
+                    _writeFailing = true;
+                    Notices.Show($"Progress could not be saved ({e.Message}); the game keeps trying.", float.PositiveInfinity, WriteNoticeKey);
+                }
                 return false;
             }
         }
@@ -173,10 +229,10 @@ public static class SettingsStore
     /// <summary>Saves once changes have waited <see cref="AutoSaveDelay"/> seconds; failed saves back off.</summary>
     internal static void Tick(float unscaledNow)
     {
-        if (!_dirty || _path == null) return;
+        if (!_dirty || _path == null || _saveProblem != null) return;
         lock (Gate)
         {
-            if (!_dirty || _path == null) return;
+            if (!_dirty || _path == null || _saveProblem != null) return;
             // The clock starts counting at the first frame that sees the change, so setters need no time source.
             if (float.IsNaN(_dirtySeenAt) || unscaledNow < _dirtySeenAt)
             {
@@ -196,11 +252,7 @@ public static class SettingsStore
     {
         lock (Gate)
         {
-            Values.Clear();
-            _path = null;
-            _dirty = false;
-            _dirtySeenAt = float.NaN;
-            _retryDelay = AutoSaveDelay;
+            Detach();
             if (_quitHooked)
             {
                 Application.Quitting -= OnQuitting;
@@ -210,6 +262,55 @@ public static class SettingsStore
     }
 
     private static void OnQuitting() => Save();
+
+    private static void Detach()
+    {
+        Values.Clear();
+        Unknown.Clear();
+        _path = null;
+        _dirty = false;
+        _dirtySeenAt = float.NaN;
+        _retryDelay = AutoSaveDelay;
+        _saveProblem = null;
+        _writeFailing = false;
+        Notices.Clear(NoticeKey);
+        Notices.Clear(WriteNoticeKey);
+    }
+
+    /// <summary>From now on this session keeps its changes in memory only, and the player is told why.</summary>
+    private static void CannotSave(string reason)
+    {
+        if (_saveProblem != null) return;
+        _saveProblem = reason;
+        string text = $"Progress cannot be saved: {reason}.";
+        Log.Warning(text);
+        Notices.Show(text, float.PositiveInfinity, NoticeKey);
+    }
+
+    /// <summary>
+    /// Finds out at start-up, not at the first save, whether saving can work: the folder must take a new file and
+    /// the settings path must be a regular file or nothing.
+    /// </summary>
+    private static void CheckWritable(string path)
+    {
+        string folder = Path.GetDirectoryName(path)!;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string probe = Path.Combine(folder, $".velmora-probe-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception e)
+        {
+            CannotSave($"the data folder {folder} cannot be written ({(e is UnauthorizedAccessException ? "permission denied" : e.Message)})");
+            return;
+        }
+        var kind = UnixFiles.KindOf(path, followLinks: false);
+        if (kind is not (FileKind.Missing or FileKind.Regular)) CannotSave(NotReplaced(path, kind));
+    }
+
+    private static string NotReplaced(string path, FileKind kind) =>
+        $"{Path.GetFileName(path)} is {(kind == FileKind.SymbolicLink ? "a symbolic link" : kind == FileKind.Directory ? "a folder" : "not a regular file")}, which the game does not replace";
 
     private static void Put(string key, Entry entry)
     {
@@ -289,102 +390,211 @@ public static class SettingsStore
 
     private static void Load(string path)
     {
-        DeleteStaleTemps(path);
-        if (!File.Exists(path)) return;
+        string name = Path.GetFileName(path);
+        byte[]? bytes;
         try
         {
-            long length = new FileInfo(path).Length;
-            if (length > MaxFileBytes) throw new InvalidDataException($"it is {length} bytes long");
-            var loaded = Parse(File.ReadAllBytes(path));
-            foreach (var (k, v) in loaded) Values[k] = v;
+            bytes = UnixFiles.ReadBounded(path, MaxFileBytes);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            Values.Clear();
+            return;
+        }
+        // A file the game may not read is the player's, whole and unknown: it is never moved and never replaced.
+        catch (NotRegularFileException)
+        {
+            CannotSave($"{name} is not a regular file");
+            return;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            CannotSave($"{name} is not readable (permission denied)");
+            return;
+        }
+        catch (IOException e)
+        {
+            CannotSave($"{name} could not be read ({e.Message})");
+            return;
+        }
+        if (bytes == null)
+        {
+            MoveAside(path, $"it is larger than {MaxFileBytes} bytes");
+            return;
+        }
+        // Editors on some systems start UTF-8 files with a byte-order mark, which the JSON reader refuses.
+        int start = bytes.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0;
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(bytes.AsMemory(start));
+        }
+        catch (JsonException e)
+        {
             MoveAside(path, e.Message);
+            return;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                MoveAside(path, "the top level is not an object");
+                return;
+            }
+            ReadDocument(doc.RootElement);
         }
     }
 
-    private static Dictionary<string, Entry> Parse(byte[] bytes)
+    /// <summary>
+    /// Keeps every value that can be read; a value that cannot is dropped on its own with a log line, so the game
+    /// reads that one key's default and the rest of the player's progress stays.
+    /// </summary>
+    private static void ReadDocument(JsonElement root)
     {
-        var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
-        using var doc = JsonDocument.Parse(bytes);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
         bool sawVersion = false;
-        var sections = new HashSet<string>(StringComparer.Ordinal);
+        var sectionOf = new Dictionary<string, string>(StringComparer.Ordinal);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var section in root.EnumerateObject())
         {
-            if (!sections.Add(section.Name)) throw new InvalidDataException($"'{section.Name}' appears twice");
-            switch (section.Name)
+            string name;
+            try
+            {
+                name = section.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                Log.Warning("Settings file: a section name is not valid text; ignored it.");
+                continue;
+            }
+            if (!seen.Add(name) && name != "version")
+                Log.Warning($"Settings file: section '{Shorten(name)}' appears twice; read both, the later value of a key wins.");
+            switch (name)
             {
                 case "version":
-                    if (section.Value.ValueKind != JsonValueKind.Number || !section.Value.TryGetInt32(out int v) || v != FormatVersion)
-                        throw new InvalidDataException($"format version {section.Value.GetRawText()} is not {FormatVersion}");
                     sawVersion = true;
+                    // 1, 1.0 and 1e0 are the same number; only the value matters.
+                    if (section.Value.ValueKind != JsonValueKind.Number || !section.Value.TryGetDouble(out double v) || v != FormatVersion)
+                        Log.Warning($"Settings file format version {Shorten(section.Value.GetRawText())} is not {FormatVersion}; read the values this build knows.");
                     break;
                 case "ints":
-                    ReadSection(section.Value, Kind.Int, result);
+                    ReadSection(name, section.Value, Kind.Int, sectionOf);
                     break;
                 case "floats":
-                    ReadSection(section.Value, Kind.Float, result);
+                    ReadSection(name, section.Value, Kind.Float, sectionOf);
                     break;
                 case "strings":
-                    ReadSection(section.Value, Kind.String, result);
+                    ReadSection(name, section.Value, Kind.String, sectionOf);
                     break;
                 default:
-                    // Unknown data would be lost on the next save, so the file is kept aside instead.
-                    throw new InvalidDataException($"unknown section '{section.Name}'");
+                    // Written back as found, so data from some other build is not lost by saving.
+                    Unknown[name] = section.Value.GetRawText();
+                    Log.Warning($"Settings file: unknown section '{Shorten(name)}'; kept it as it is.");
+                    break;
             }
         }
-        if (!sawVersion) throw new InvalidDataException("no format version");
-        return result;
+        if (!sawVersion) Log.Warning($"Settings file has no format version; read it as version {FormatVersion}.");
     }
 
-    private static void ReadSection(JsonElement section, Kind kind, Dictionary<string, Entry> into)
+    private static void ReadSection(string section, JsonElement value, Kind kind, Dictionary<string, string> sectionOf)
     {
-        if (section.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"the {kind} section is not an object");
-        foreach (var p in section.EnumerateObject())
+        if (value.ValueKind != JsonValueKind.Object)
         {
-            string key = ReplaceLoneSurrogates(p.Name);
-            Entry e = kind switch
-            {
-                Kind.Int => new Entry(Kind.Int, ReadInt(p), 0f, null),
-                Kind.Float => new Entry(Kind.Float, 0, ReadFloat(p), null),
-                _ => new Entry(Kind.String, 0, 0f, ReadString(p)),
-            };
-            if (!into.TryAdd(key, e)) throw new InvalidDataException($"key '{Shorten(key)}' appears twice");
+            Log.Warning($"Settings file: section '{section}' is not an object; its contents read as defaults.");
+            return;
         }
-    }
-
-    private static int ReadInt(JsonProperty p) =>
-        p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i)
-            ? i
-            : throw new InvalidDataException($"'{Shorten(p.Name)}' is not a whole number");
-
-    private static float ReadFloat(JsonProperty p)
-    {
-        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float f)) return f;
-        if (p.Value.ValueKind == JsonValueKind.String)
+        foreach (var p in value.EnumerateObject())
         {
-            switch (p.Value.GetString())
+            string key;
+            try
             {
-                case "NaN": return float.NaN;
-                case "Infinity": return float.PositiveInfinity;
-                case "-Infinity": return float.NegativeInfinity;
+                key = ReplaceLoneSurrogates(p.Name);
             }
+            catch (InvalidOperationException)
+            {
+                Log.Warning($"Settings file: a key in '{section}' is not valid text; dropped it.");
+                continue;
+            }
+            if (!TryRead(p.Value, kind, key, out var entry, out string? why))
+            {
+                Log.Warning($"Setting '{Shorten(key)}' {why}; it reads as its default.");
+                continue;
+            }
+            if (sectionOf.TryGetValue(key, out var earlier))
+            {
+                // The file as the game writes it has each key once; a hand edit can repeat one. JSON's own rule,
+                // the later one wins, is the one a person editing the file expects.
+                Log.Warning(earlier == section
+                    ? $"Setting '{Shorten(key)}' appears twice in '{section}'; kept the later value."
+                    : $"Setting '{Shorten(key)}' appears in both '{earlier}' and '{section}'; kept the one in '{section}'.");
+            }
+            sectionOf[key] = section;
+            Values[key] = entry;
         }
-        throw new InvalidDataException($"'{Shorten(p.Name)}' is not a number");
     }
 
-    private static string ReadString(JsonProperty p)
+    private static bool TryRead(JsonElement value, Kind kind, string key, out Entry entry, out string? why)
     {
-        if (p.Value.ValueKind != JsonValueKind.String) throw new InvalidDataException($"'{Shorten(p.Name)}' is not a string");
-        return CleanValue(p.Value.GetString()!, p.Name);
+        entry = default;
+        why = null;
+        switch (kind)
+        {
+            case Kind.Int:
+                if (value.ValueKind != JsonValueKind.Number)
+                {
+                    why = $"should be a whole number but is {Describe(value)}";
+                    return false;
+                }
+                // 3, 3.0 and 3e0 all mean three; 2.5 or 1e10 is no int at all.
+                if (value.TryGetInt32(out int i)
+                    || (value.TryGetDouble(out double d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue && (i = (int)d) == d))
+                {
+                    entry = new Entry(Kind.Int, i, 0f, null);
+                    return true;
+                }
+                why = $"is {Shorten(value.GetRawText())}, not a whole number from {int.MinValue} to {int.MaxValue}";
+                return false;
+            case Kind.Float:
+                if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f))
+                {
+                    entry = new Entry(Kind.Float, 0, f, null);
+                    return true;
+                }
+                why = value.ValueKind == JsonValueKind.Number
+                    ? $"is {Shorten(value.GetRawText())}, beyond the range of a float"
+                    : $"should be a finite number but is {Describe(value)}";
+                return false;
+            default:
+                if (value.ValueKind != JsonValueKind.String)
+                {
+                    why = $"should be a string but is {Describe(value)}";
+                    return false;
+                }
+                try
+                {
+                    entry = new Entry(Kind.String, 0, 0f, CleanValue(value.GetString()!, key));
+                    return true;
+                }
+                catch (InvalidOperationException)
+                {
+                    why = "is not valid text";
+                    return false;
+                }
+        }
     }
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => $"the string {Shorten(value.GetRawText())}",
+        JsonValueKind.Number => $"the number {Shorten(value.GetRawText())}",
+        JsonValueKind.True or JsonValueKind.False => $"the boolean {value.GetRawText()}",
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => "an array",
+        _ => "an object",
+    };
 
     private static byte[] Serialize()
     {
+        var unknown = new List<string>(Unknown.Keys);
+        unknown.Sort(StringComparer.Ordinal);
         var keys = new List<string>(Values.Keys);
         // A stable order keeps the file diffable and the same settings byte-identical.
         keys.Sort(StringComparer.Ordinal);
@@ -396,6 +606,11 @@ public static class SettingsStore
             WriteSection(w, "ints", Kind.Int, keys);
             WriteSection(w, "floats", Kind.Float, keys);
             WriteSection(w, "strings", Kind.String, keys);
+            foreach (var name in unknown)
+            {
+                w.WritePropertyName(name);
+                w.WriteRawValue(Unknown[name], skipInputValidation: true);
+            }
             w.WriteEndObject();
         }
         return buffer.WrittenSpan.ToArray();
@@ -413,12 +628,10 @@ public static class SettingsStore
                 case Kind.Int:
                     w.WriteNumber(key, e.Int);
                     break;
-                case Kind.Float when float.IsFinite(e.Float):
-                    // The writer prints the shortest text that parses back to the same float, culture-free.
-                    w.WriteNumber(key, e.Float);
-                    break;
                 case Kind.Float:
-                    w.WriteString(key, float.IsNaN(e.Float) ? "NaN" : e.Float > 0 ? "Infinity" : "-Infinity");
+                    // Only finite floats get this far; the writer prints the shortest text that parses back to the
+                    // same float, culture-free.
+                    w.WriteNumber(key, e.Float);
                     break;
                 default:
                     w.WriteString(key, e.Text);
@@ -432,11 +645,26 @@ public static class SettingsStore
     {
         string folder = Path.GetDirectoryName(path)!;
         Directory.CreateDirectory(folder);
-        string temp = path + TempMarker + Guid.NewGuid().ToString("N");
+        // Renaming over a device, a FIFO or a link would replace something that is not ours to replace.
+        var kind = UnixFiles.KindOf(path, followLinks: false);
+        if (kind is not (FileKind.Missing or FileKind.Regular)) throw new NotRegularFileException(NotReplaced(path, kind));
+        bool unix = !OperatingSystem.IsWindows();
+        // The player may have made the file private; a save must not widen that.
+        UnixFileMode mode = unix && kind == FileKind.Regular ? File.GetUnixFileMode(path) : NewFileMode;
+        string temp = $"{path}{TempMarker}{Environment.ProcessId}-{Guid.NewGuid():N}";
+        var options = new FileStreamOptions
+        {
+            Mode = FileMode.CreateNew,
+            Access = FileAccess.Write,
+            Share = FileShare.None,
+            BufferSize = 0,
+        };
+        if (unix) options.UnixCreateMode = NewFileMode;
         try
         {
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
+            using (var fs = new FileStream(temp, options))
             {
+                if (unix) File.SetUnixFileMode(fs.SafeFileHandle, mode);
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
@@ -450,16 +678,24 @@ public static class SettingsStore
         }
     }
 
-    /// <summary>Temp files a killed process left behind hold nothing the real file lacks.</summary>
+    /// <summary>
+    /// Temp files a killed process left behind hold nothing the real file lacks. Only this process's own and those of
+    /// processes no longer running are deleted: another running copy may be in the middle of a save.
+    /// </summary>
     private static void DeleteStaleTemps(string path)
     {
         try
         {
             string? folder = Path.GetDirectoryName(path);
             if (folder == null || !Directory.Exists(folder)) return;
-            foreach (var f in Directory.EnumerateFiles(folder, Path.GetFileName(path) + TempMarker + "*"))
+            string prefix = Path.GetFileName(path) + TempMarker;
+            foreach (var f in Directory.EnumerateFiles(folder, prefix + "*"))
             {
-                try { File.Delete(f); } catch { }
+                try
+                {
+                    if (IsStaleTemp(Path.GetFileName(f).Substring(prefix.Length), f)) File.Delete(f);
+                }
+                catch { }
             }
         }
         catch
@@ -468,8 +704,23 @@ public static class SettingsStore
         }
     }
 
+    private static bool IsStaleTemp(string suffix, string file)
+    {
+        int dash = suffix.IndexOf('-');
+        if (dash > 0 && int.TryParse(suffix.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int pid))
+            return pid == Environment.ProcessId || !UnixFiles.ProcessAlive(pid);
+        return DateTime.UtcNow - File.GetLastWriteTimeUtc(file) > StaleTempAge;
+    }
+
     private static void MoveAside(string path, string reason)
     {
+        if (_saveProblem != null)
+        {
+            // This session will not write here (another copy owns the folder, or it cannot be written): the file
+            // stays where it is for whoever can.
+            Log.Error($"Settings file {path} could not be read ({reason}); using defaults and leaving it untouched.");
+            return;
+        }
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = $"{path}.corrupt-{stamp}";
         for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
@@ -480,10 +731,9 @@ public static class SettingsStore
         }
         catch (Exception e)
         {
-            // Never write over a file we could not read and could not move: run memory-only instead.
-            _path = null;
-            Log.Error($"Settings file {path} could not be read ({reason}) nor moved aside ({e.Message}); " +
-                      "using defaults and leaving the file untouched, so settings will not be saved this session.");
+            // Never write over a file we could not read and could not move.
+            Log.Error($"Settings file {path} could not be read ({reason}) nor moved aside ({e.Message}); using defaults.");
+            CannotSave($"{Path.GetFileName(path)} could not be read nor moved aside");
         }
     }
 }

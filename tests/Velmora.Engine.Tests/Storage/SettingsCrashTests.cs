@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Velmora.StoreChild;
 using Xunit.Abstractions;
 
@@ -33,8 +32,7 @@ public sealed class SettingsCrashTests : IDisposable
     [Fact]
     public void A_process_killed_while_saving_leaves_a_whole_generation()
     {
-        string child = Path.Combine(AppContext.BaseDirectory, "Velmora.StoreChild.dll");
-        Assert.True(File.Exists(child), $"{child} should be copied next to the tests");
+        string child = ChildProcess.Dll;
         string file = _dir.PathOf("settings.json");
         var random = new Random();
         int previous = 0;
@@ -73,7 +71,7 @@ public sealed class SettingsCrashTests : IDisposable
     {
         string folder = Path.GetDirectoryName(settingsFile)!;
         string tempPattern = Path.GetFileName(settingsFile) + ".tmp-*";
-        var psi = new ProcessStartInfo(DotnetHost())
+        var psi = new ProcessStartInfo(ChildProcess.DotnetHost())
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -100,20 +98,5 @@ public sealed class SettingsCrashTests : IDisposable
             if (!p.HasExited) p.Kill(entireProcessTree: true);
             p.WaitForExit(30_000);
         }
-    }
-
-    /// <summary>The dotnet executable running these tests, found without relying on PATH where possible.</summary>
-    private static string DotnetHost()
-    {
-        string exe = RuntimeInformation.IsOSPlatform(OSPlatform.Windows) ? "dotnet.exe" : "dotnet";
-        var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromCli) && File.Exists(fromCli)) return fromCli;
-        var self = Environment.ProcessPath;
-        if (self != null && Path.GetFileName(self) == exe) return self;
-        // The shared runtime lives in <root>/shared/Microsoft.NETCore.App/<version>/.
-        string runtimeDir = RuntimeEnvironment.GetRuntimeDirectory();
-        var root = Directory.GetParent(runtimeDir.TrimEnd(Path.DirectorySeparatorChar))?.Parent?.Parent;
-        if (root != null && File.Exists(Path.Combine(root.FullName, exe))) return Path.Combine(root.FullName, exe);
-        return exe;
     }
 }

@@ -22,10 +22,10 @@ public sealed class SettingsStoreTests : IDisposable
     private string SettingsFile => _dir.PathOf("settings.json");
 
     /// <summary>What the next start-up sees: memory forgotten, the file read again.</summary>
-    private void Restart()
+    private void Restart(string? file = null)
     {
         SettingsStore.Reset();
-        SettingsStore.Open(SettingsFile);
+        SettingsStore.Open(file ?? SettingsFile);
     }
 
     private static readonly (string Key, int Value)[] Ints =
@@ -37,7 +37,6 @@ public sealed class SettingsStoreTests : IDisposable
     [
         ("tenth", 0.1f), ("third", 1f / 3f), ("negative zero", -0f), ("tiny", float.Epsilon),
         ("subnormal", 1e-40f), ("huge", float.MaxValue), ("lowest", -float.MaxValue),
-        ("nan", float.NaN), ("inf", float.PositiveInfinity), ("-inf", float.NegativeInfinity),
     ];
 
     private static readonly (string Key, string Value)[] Strings =
@@ -165,6 +164,24 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Throws<ArgumentNullException>(() => SettingsStore.HasKey(null!));
     }
 
+    [Fact]
+    public void Floats_that_are_not_finite_are_refused_and_the_old_value_kept()
+    {
+        SettingsStore.Open(SettingsFile);
+        SettingsStore.SetFloat("brakes", 2f);
+        foreach (float bad in new[] { float.NaN, float.PositiveInfinity, float.NegativeInfinity })
+        {
+            SettingsStore.SetFloat("brakes", bad);
+            SettingsStore.SetFloat("fresh", bad);
+        }
+        Assert.Equal(2f, SettingsStore.GetFloat("brakes"));
+        Assert.False(SettingsStore.HasKey("fresh"));
+        SettingsStore.Save();
+        Restart();
+        Assert.Equal(2f, SettingsStore.GetFloat("brakes"));
+    }
+
+    // Only files that are not JSON at all, or JSON that cannot be settings, are set aside.
     public static TheoryData<string, byte[]> BadFiles() => new()
     {
         { "empty", [] },
@@ -172,14 +189,7 @@ public sealed class SettingsStoreTests : IDisposable
         { "not json", Encoding.UTF8.GetBytes("laps = 3") },
         { "binary", [0xFF, 0xFE, 0x00, 0x7B, 0x80, 0x81] },
         { "array root", Encoding.UTF8.GetBytes("[1,2,3]") },
-        { "no version", Encoding.UTF8.GetBytes("{\"ints\":{\"laps\":3}}") },
-        { "newer version", Encoding.UTF8.GetBytes("{\"version\":2,\"ints\":{\"laps\":3}}") },
-        { "unknown section", Encoding.UTF8.GetBytes("{\"version\":1,\"bools\":{\"laps\":true}}") },
-        { "wrong value type", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"laps\":\"three\"}}") },
-        { "int out of range", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"laps\":1e10}}") },
-        { "fractional int", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"laps\":2.5}}") },
-        { "key twice", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"laps\":1,\"laps\":2}}") },
-        { "key in two sections", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"laps\":1},\"strings\":{\"laps\":\"x\"}}") },
+        { "bom then garbage", [0xEF, 0xBB, 0xBF, (byte)'x'] },
     };
 
     [Theory]
@@ -264,7 +274,12 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void Save_replaces_the_file_whole_and_leaves_no_temp_files()
     {
-        File.WriteAllText(_dir.PathOf("settings.json.tmp-0123abcd"), "{\"version\":1,\"ints\":{\"la");
+        // Left by a process that has ended, by this one, and by one whose name is too old to say but long abandoned.
+        string deadPid = DeadProcessId().ToString(CultureInfo.InvariantCulture);
+        File.WriteAllText(_dir.PathOf($"settings.json.tmp-{deadPid}-0123abcd"), "{\"version\":1,\"ints\":{\"la");
+        File.WriteAllText(_dir.PathOf($"settings.json.tmp-{Environment.ProcessId}-4567"), "{");
+        File.WriteAllText(_dir.PathOf("settings.json.tmp-89ab"), "{");
+        File.SetLastWriteTimeUtc(_dir.PathOf("settings.json.tmp-89ab"), DateTime.UtcNow.AddHours(-1));
         File.WriteAllText(_dir.PathOf("settings.json.bak"), "mine");
         SettingsStore.Open(SettingsFile);
         Assert.Equal(new[] { "settings.json.bak" }, _dir.Names());
@@ -282,19 +297,53 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void A_save_that_cannot_write_is_logged_and_the_changes_stay_in_memory()
     {
-        // A plain file where the folder should be makes every write fail.
-        File.WriteAllText(_dir.PathOf("blocker"), "");
-        SettingsStore.Open(Path.Combine(_dir.PathOf("blocker"), "settings.json"));
+        string folder = _dir.PathOf("data");
+        Directory.CreateDirectory(folder);
+        SettingsStore.Open(Path.Combine(folder, "settings.json"));
+        Assert.True(SettingsStore.CanSave);
+        // The folder vanishing under a plain file after start-up makes every write fail, as a full disk would.
+        Directory.Delete(folder);
+        File.WriteAllText(folder, "");
         SettingsStore.SetInt("laps", 3);
 
         Assert.False(SettingsStore.Save());
         Assert.Single(_log.Errors);
         Assert.Equal(3, SettingsStore.GetInt("laps"));
         Assert.True(SettingsStore.IsDirty);
+        Assert.Contains(Notices.Current, n => n.Text.StartsWith("Progress could not be saved", StringComparison.Ordinal));
 
         // The frame loop keeps retrying, but backs off instead of logging every frame.
         Runtime.Run(600); // ten seconds
         Assert.InRange(_log.Errors.Count, 2, 5);
+
+        // Once the folder is back the next retry saves and the word on screen goes.
+        File.Delete(folder);
+        Directory.CreateDirectory(folder);
+        Runtime.Run(60 * 70);
+        Assert.False(SettingsStore.IsDirty);
+        Assert.Empty(Notices.Current);
+        Restart(Path.Combine(folder, "settings.json"));
+        Assert.Equal(3, SettingsStore.GetInt("laps"));
+    }
+
+    [Fact]
+    public void Temp_files_of_a_copy_still_running_are_left_alone()
+    {
+        // Process 1 always runs; the save it is making must not fail because this copy started.
+        string theirs = _dir.PathOf("settings.json.tmp-1-cafe");
+        string fresh = _dir.PathOf("settings.json.tmp-feed");
+        File.WriteAllText(theirs, "{");
+        File.WriteAllText(fresh, "{");
+        SettingsStore.Open(SettingsFile);
+        Assert.True(File.Exists(theirs));
+        Assert.True(File.Exists(fresh));
+    }
+
+    private static int DeadProcessId()
+    {
+        using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("true") { UseShellExecute = false })!;
+        p.WaitForExit();
+        return p.Id;
     }
 
     [Fact]
