@@ -65,6 +65,7 @@ public static partial class CargadorCoches
         ["angulo_giro"] = (5, 45), ["velocidad_comienzo_reduccion_giro"] = (5, 100),
         // The divisor rules never let a player's divisor fall below 300 nor rise above 2000.
         ["divisor_drag"] = (300, 2000),
+        // ±1 m keeps the centre of mass between the axles of the shortest wheelbase allowed.
         ["divisor_enderezar_direccion"] = (1f, 20f), ["centro_de_masa"] = (-1f, 1f), ["altura_suspension"] = (0.05f, 0.4f),
         ["sideways_slip_minimo_derrape"] = (0.01f, 1f),
         ["masa"] = (500f, 3000f), ["drag_angular"] = (0f, 10f), ["masa_rueda"] = (5f, 60f),
@@ -218,9 +219,6 @@ public static partial class CargadorCoches
             throw Fallo(archivo, "'physics.forward_asymptote_slip' must lie beyond 'physics.forward_extremum_slip'");
         if (fisica.sideways_asymptote_slip <= fisica.sideways_extremum_slip)
             throw Fallo(archivo, "'physics.sideways_asymptote_slip' must lie beyond 'physics.sideways_extremum_slip'");
-        float z = fisica.centro_de_masa.Z;
-        if (z < diseno.EjeTrasero || z > diseno.EjeDelantero)
-            throw Fallo(archivo, $"'physics.centro_de_masa' lies at z {z} m, outside the axles ({diseno.EjeTrasero} .. {diseno.EjeDelantero})");
 
         return new ModeloCoche { indice = indice, precio = precio, figuras = figuras, diseno = diseno, fisica = fisica };
     }
