@@ -10,6 +10,7 @@ namespace Velmora.Bench;
 /// top speed, 0–100 and 0–200 km/h, braking from 300 to 100 km/h (brake strength 2), the lateral grip on a
 /// 100 m circle, and how flat the car stays at speed and under braking (roll, pitch, time any wheel spends in the
 /// air). Each row says whether the model meets its garage figures: top speed within 3 %, 0–100 within 15 %.
+/// `dyno-setups` runs the starting car through each set-up and compound instead (<see cref="Reglajes"/>).
 /// </summary>
 public static class DynoBench
 {
