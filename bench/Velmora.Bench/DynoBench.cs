@@ -14,8 +14,13 @@ namespace Velmora.Bench;
 /// </summary>
 public static class DynoBench
 {
-    /// <summary>What the driver chose: the three set-ups that act on the car in a straight line, and the compound.</summary>
-    public readonly record struct Configuracion(int motor, int transmision, int aerodinamica, TipoNeumatico neumatico)
+    /// <summary>
+    /// What the driver chose: the three set-ups that act on the car in a straight line, and the compound. With a
+    /// difficulty of 0 or more the car is an AI car of that level on grid slot <c>parrilla_ia</c> (penalties off):
+    /// its divisor follows the AI rules (the player's base plus the grid modifier, floor 100).
+    /// </summary>
+    public readonly record struct Configuracion(int motor, int transmision, int aerodinamica, TipoNeumatico neumatico,
+        int dificultad_ia = -1, int parrilla_ia = 0)
     {
         public static readonly Configuracion Neutra = new(1, 1, 1, TipoNeumatico.medios);
     }
@@ -37,7 +42,8 @@ public static class DynoBench
 
     /// <summary>
     /// `dyno-setups`: the starting car with each set-up one at a time (index 0 and 2, the others neutral), all at 0,
-    /// all at 2, and on each compound at the neutral set-up, on a dry track.
+    /// all at 2, on each compound at the neutral set-up, on a dry track; then as an AI car of each level on the
+    /// first and the last grid slot.
     /// </summary>
     public static List<Dictionary<string, object>> Reglajes(int modelo = VariablesGlobalesCoches.modelo_inicial)
     {
@@ -56,6 +62,10 @@ public static class DynoBench
         };
         foreach (var n in Enum.GetValues<TipoNeumatico>())
             casos.Add(("tyres " + (int)n + " " + n, Configuracion.Neutra with { neumatico = n }));
+        // The AI cars race the player's model and set-up; their level and grid slot move their divisor.
+        for (int d = 0; d <= 3; d++)
+            foreach (int g in new[] { 0, 19 })
+                casos.Add(($"AI level {d} slot {g}", Configuracion.Neutra with { dificultad_ia = d, parrilla_ia = g }));
         var filas = new List<Dictionary<string, object>>();
         foreach (var (nombre, c) in casos)
         {
@@ -249,8 +259,15 @@ public static class DynoBench
     /// <summary>The drag divisor of a set-up and compound with no upgrades and fresh tyres, by the player's rules.</summary>
     private static int Divisor(ParametrosCoche parametros, Configuracion c)
     {
-        var calculo = new GameObject("DivisorDrag").AddComponent<ModificadorDivisorDragPlayer>();
-        return calculo.EstablecerDivisorDragPlayer(parametros.GetDivisorDrag(), false, c.neumatico, c.motor, c.transmision, c.aerodinamica, 0, 100f);
+        var objeto = new GameObject("DivisorDrag");
+        if (c.dificultad_ia >= 0)
+        {
+            int base_ia = parametros.GetDivisorDrag() + VariablesGlobalesCoches.GetModificadorDragSegunDificultad(c.dificultad_ia, c.parrilla_ia, 0);
+            return objeto.AddComponent<ModificadorDivisorDragIA>()
+                .EstablecerDivisorDrag(base_ia, c.neumatico, c.motor, c.transmision, c.aerodinamica, 0, 100f);
+        }
+        return objeto.AddComponent<ModificadorDivisorDragPlayer>()
+            .EstablecerDivisorDragPlayer(parametros.GetDivisorDrag(), false, c.neumatico, c.motor, c.transmision, c.aerodinamica, 0, 100f);
     }
 
     /// <summary>A fresh world: the road, the model's player car standing on it, settled for a second.</summary>
