@@ -25,6 +25,9 @@ public sealed class CargadorCochesTests : JuegoLimpio
     {
         var enCarpeta = Directory.GetFiles(CarpetaJuego(), "*.json").Select(Path.GetFileName).OrderBy(f => f, StringComparer.Ordinal);
         Assert.Equal(enCarpeta, CargadorCoches.ArchivosIncrustados());
+        // No stray file that the loader would never read.
+        var esperados = Enumerable.Range(0, 10).Select(CargadorCoches.ArchivoModelo).Append(CargadorCoches.ArchivoCatalogo).Order(StringComparer.Ordinal);
+        Assert.Equal(esperados, CargadorCoches.ArchivosIncrustados());
 
         var datos = CargadorCoches.CargarTodo(f => File.Exists(Path.Combine(CarpetaJuego(), f)) ? Texto(f) : null);
         Assert.Equal(Enumerable.Range(0, 10), datos.modelos.Select(m => m.indice));
