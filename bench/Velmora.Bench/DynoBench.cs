@@ -10,9 +10,21 @@ namespace Velmora.Bench;
 /// top speed, 0–100 and 0–200 km/h, braking from 300 to 100 km/h (brake strength 2), the lateral grip on a
 /// 100 m circle, and how flat the car stays at speed and under braking (roll, pitch, time any wheel spends in the
 /// air). Each row says whether the model meets its garage figures: top speed within 3 %, 0–100 within 15 %.
+/// `dyno-setups` runs the starting car through each set-up and compound instead (<see cref="Reglajes"/>).
 /// </summary>
 public static class DynoBench
 {
+    /// <summary>
+    /// What the driver chose: the three set-ups that act on the car in a straight line, and the compound. With a
+    /// difficulty of 0 or more the car is an AI car of that level on grid slot <c>parrilla_ia</c> (penalties off):
+    /// its divisor follows the AI rules (the player's base plus the grid modifier, floor 100).
+    /// </summary>
+    public readonly record struct Configuracion(int motor, int transmision, int aerodinamica, TipoNeumatico neumatico,
+        int dificultad_ia = -1, int parrilla_ia = 0)
+    {
+        public static readonly Configuracion Neutra = new(1, 1, 1, TipoNeumatico.medios);
+    }
+
     private const float Paso = 0.02f;
     private const float AjusteFrenos = 2f;
     private const float RadioSkidpad = 100f;
@@ -24,6 +36,53 @@ public static class DynoBench
         Log.ConsoleLevel = LogLevel.Warning;
         var filas = new List<Dictionary<string, object>>();
         for (int m = 0; m < VariablesGlobalesCoches.numero_modelos; m++) filas.Add(Medir(m));
+        EstadoJuego.ReiniciarTodo();
+        return filas;
+    }
+
+    /// <summary>
+    /// `dyno-setups`: the starting car with each set-up one at a time (index 0 and 2, the others neutral), all at 0,
+    /// all at 2, on each compound at the neutral set-up, on a dry track; then as an AI car of each level on the
+    /// first and the last grid slot.
+    /// </summary>
+    public static List<Dictionary<string, object>> Reglajes(int modelo = VariablesGlobalesCoches.modelo_inicial)
+    {
+        Log.ConsoleLevel = LogLevel.Warning;
+        var casos = new List<(string nombre, Configuracion c)>
+        {
+            ("neutral", Configuracion.Neutra),
+            ("engine 0", Configuracion.Neutra with { motor = 0 }),
+            ("engine 2", Configuracion.Neutra with { motor = 2 }),
+            ("transmission 0", Configuracion.Neutra with { transmision = 0 }),
+            ("transmission 2", Configuracion.Neutra with { transmision = 2 }),
+            ("aero 0", Configuracion.Neutra with { aerodinamica = 0 }),
+            ("aero 2", Configuracion.Neutra with { aerodinamica = 2 }),
+            ("all 0", new Configuracion(0, 0, 0, TipoNeumatico.medios)),
+            ("all 2", new Configuracion(2, 2, 2, TipoNeumatico.medios)),
+        };
+        foreach (var n in Enum.GetValues<TipoNeumatico>())
+            casos.Add(("tyres " + (int)n + " " + n, Configuracion.Neutra with { neumatico = n }));
+        // The AI cars race the player's model and set-up; their level and grid slot move their divisor.
+        for (int d = 0; d <= 3; d++)
+            foreach (int g in new[] { 0, 19 })
+                casos.Add(($"AI level {d} slot {g}", Configuracion.Neutra with { dificultad_ia = d, parrilla_ia = g }));
+        var filas = new List<Dictionary<string, object>>();
+        foreach (var (nombre, c) in casos)
+        {
+            var acel = Aceleracion(modelo, null, c);
+            var frenada = Frenada(modelo, null, c);
+            filas.Add(new Dictionary<string, object>
+            {
+                ["model"] = modelo,
+                ["case"] = nombre,
+                ["divisor"] = acel.divisor,
+                ["top_speed_kmh"] = Math.Round(acel.punta, 1),
+                ["zero_100_s"] = Math.Round(acel.t100, 2),
+                ["zero_200_s"] = Math.Round(acel.t200, 2),
+                ["braking_300_100_m"] = Math.Round(frenada.distancia, 1),
+                ["skidpad_g"] = Math.Round(Skidpad(modelo, null, c), 2),
+            });
+        }
         EstadoJuego.ReiniciarTodo();
         return filas;
     }
@@ -65,11 +124,12 @@ public static class DynoBench
 
     // ------------------------------------------------------------------ runs
 
-    private static (float punta, float t100, float t200, float roll, float pitch, float aire, bool volcado, int divisor) Aceleracion(int modelo, Action<GameObject>? ajustar)
+    private static (float punta, float t100, float t200, float roll, float pitch, float aire, bool volcado, int divisor) Aceleracion(int modelo, Action<GameObject>? ajustar, Configuracion? configuracion = null)
     {
-        var coche = Preparar(modelo, ajustar, out var cuerpo, out var parametros, out var ruedas, out var actitud);
-        int divisor = Divisor(parametros);
-        var marchas = ReglajesMarchas.GetReglajesMarchas(1);
+        var c = configuracion ?? Configuracion.Neutra;
+        var coche = Preparar(modelo, ajustar, c, out var cuerpo, out var parametros, out var ruedas, out var actitud);
+        int divisor = Divisor(parametros, c);
+        var marchas = ReglajesMarchas.GetReglajesMarchas(c.transmision);
         float t = 0f, t100 = -1f, t200 = -1f;
         float vMax = 0f, ultimoCambio = 0f;
         float roll = 0f, pitch = 0f, aire = 0f;
@@ -94,11 +154,12 @@ public static class DynoBench
         return (vMax, t100, t200, roll, pitch, aire, volcado, divisor);
     }
 
-    private static (float distancia, float roll, float pitch, float aire, bool volcado) Frenada(int modelo, Action<GameObject>? ajustar)
+    private static (float distancia, float roll, float pitch, float aire, bool volcado) Frenada(int modelo, Action<GameObject>? ajustar, Configuracion? configuracion = null)
     {
-        var coche = Preparar(modelo, ajustar, out var cuerpo, out var parametros, out var ruedas, out var actitud);
-        int divisor = Divisor(parametros);
-        var marchas = ReglajesMarchas.GetReglajesMarchas(1);
+        var c = configuracion ?? Configuracion.Neutra;
+        var coche = Preparar(modelo, ajustar, c, out var cuerpo, out var parametros, out var ruedas, out var actitud);
+        int divisor = Divisor(parametros, c);
+        var marchas = ReglajesMarchas.GetReglajesMarchas(c.transmision);
         float roll = 0f, pitch = 0f, aire = 0f;
         bool volcado = false;
         float t = 0f;
@@ -125,13 +186,13 @@ public static class DynoBench
     /// The lateral grip on a 100 m circle: the highest steady speed at which the car holds the circle, found by
     /// halving the interval between a speed it holds and one it does not, and returned as v²/R in g.
     /// </summary>
-    private static float Skidpad(int modelo, Action<GameObject>? ajustar)
+    private static float Skidpad(int modelo, Action<GameObject>? ajustar, Configuracion? configuracion = null)
     {
         float sostenida = 15f, perdida = 75f;
         for (int i = 0; i < 9; i++)
         {
             float v = (sostenida + perdida) / 2f;
-            if (SostieneCirculo(modelo, ajustar, v)) sostenida = v;
+            if (SostieneCirculo(modelo, ajustar, v, configuracion ?? Configuracion.Neutra)) sostenida = v;
             else perdida = v;
         }
         return sostenida * sostenida / RadioSkidpad / 9.81f;
@@ -141,10 +202,10 @@ public static class DynoBench
     /// Drives onto the circle (pure pursuit, gently rising speed) up to <paramref name="velocidad"/>, holds it for six
     /// seconds, and tells whether the car stayed within two metres of the line all along.
     /// </summary>
-    private static bool SostieneCirculo(int modelo, Action<GameObject>? ajustar, float velocidad)
+    private static bool SostieneCirculo(int modelo, Action<GameObject>? ajustar, float velocidad, Configuracion c)
     {
-        var coche = Preparar(modelo, ajustar, out var cuerpo, out var parametros, out var ruedas, out _);
-        int divisor = Divisor(parametros);
+        var coche = Preparar(modelo, ajustar, c, out var cuerpo, out var parametros, out var ruedas, out _);
+        int divisor = Divisor(parametros, c);
         var centro = new Vector3(RadioSkidpad, 0f, 0f);
         const float Adelanto = 20f;
         const float Rampa = 1.2f;
@@ -195,15 +256,22 @@ public static class DynoBench
         return cuerpo.Velocity.Length();
     }
 
-    /// <summary>The drag divisor of the neutral set-up on medium tyres with no upgrades, by the player's rules.</summary>
-    private static int Divisor(ParametrosCoche parametros)
+    /// <summary>The drag divisor of a set-up and compound with no upgrades and fresh tyres, by the player's rules.</summary>
+    private static int Divisor(ParametrosCoche parametros, Configuracion c)
     {
-        var calculo = new GameObject("DivisorDrag").AddComponent<ModificadorDivisorDragPlayer>();
-        return calculo.EstablecerDivisorDragPlayer(parametros.GetDivisorDrag(), false, TipoNeumatico.medios, 1, 1, 1, 0, 100f);
+        var objeto = new GameObject("DivisorDrag");
+        if (c.dificultad_ia >= 0)
+        {
+            int base_ia = parametros.GetDivisorDrag() + VariablesGlobalesCoches.GetModificadorDragSegunDificultad(c.dificultad_ia, c.parrilla_ia, 0);
+            return objeto.AddComponent<ModificadorDivisorDragIA>()
+                .EstablecerDivisorDrag(base_ia, c.neumatico, c.motor, c.transmision, c.aerodinamica, 0, 100f);
+        }
+        return objeto.AddComponent<ModificadorDivisorDragPlayer>()
+            .EstablecerDivisorDragPlayer(parametros.GetDivisorDrag(), false, c.neumatico, c.motor, c.transmision, c.aerodinamica, 0, 100f);
     }
 
     /// <summary>A fresh world: the road, the model's player car standing on it, settled for a second.</summary>
-    private static GameObject Preparar(int modelo, Action<GameObject>? ajustar, out Rigidbody cuerpo, out ParametrosCoche parametros,
+    private static GameObject Preparar(int modelo, Action<GameObject>? ajustar, Configuracion c, out Rigidbody cuerpo, out ParametrosCoche parametros,
         out WheelCollider[] ruedas, out (float roll, float pitch) actitud)
     {
         EstadoJuego.ReiniciarTodo();
@@ -226,6 +294,8 @@ public static class DynoBench
             cuerpo.Drag = 0.5f;
             Runtime.Frame(Paso);
         }
+        // The grip the tyre model gives fresh tyres of the compound on a dry track (rain tyres lose some).
+        parametros.EstablecerParametrosRuedas(Neumaticos.CalcularEstadoAdherencia(false, true, 100f, c.neumatico, true));
         actitud = Actitud(coche);
         return coche;
     }

@@ -4,7 +4,8 @@ namespace Velmora.Bench;
 
 /// <summary>
 /// Benchmarks: `physics` (cost of one physics step with twenty wheeled cars), `demo` (frames per second of the
-/// engine demo in a real window under Xvfb), `dyno` (each model's straight-line and cornering figures), `laps` (the
+/// engine demo in a real window under Xvfb), `dyno` (each model's straight-line and cornering figures), `dyno-setups` (the starting car's figures
+/// per set-up and per compound), `laps` (the
 /// reference driver's laps on every circuit), `sessions` (a headless qualifying session on every circuit),
 /// `race-start` (frame time of a windowed race start with the full field; `--circuit N` limits these three to one
 /// circuit), `circuits` (load and build time of every circuit; `--file F` and `--dir D` add description files,
@@ -32,7 +33,7 @@ internal static class Program
         }
         if (commands.Count == 0)
         {
-            Console.Error.WriteLine("usage: Velmora.Bench (physics | demo | dyno | laps | laps-keys | sessions | race-start | circuits | circuit-shot | session-shot)... [--file F] [--dir D] [--shots DIR] [--circuit N] [--json FILE]");
+            Console.Error.WriteLine("usage: Velmora.Bench (physics | demo | dyno | dyno-setups | laps | laps-keys | sessions | race-start | circuits | circuit-shot | session-shot)... [--file F] [--dir D] [--shots DIR] [--circuit N] [--json FILE]");
             return 2;
         }
         var rows = new List<Dictionary<string, object>>();
@@ -44,6 +45,7 @@ internal static class Program
                 case "demo": rows.AddRange(DemoFpsBench.Run()); break;
                 case "circuits": rows.AddRange(CircuitsBench.Run(circuitFiles, shots)); break;
                 case "dyno": rows.AddRange(DynoBench.Run()); break;
+                case "dyno-setups": rows.AddRange(DynoBench.Reglajes()); break;
                 case "laps": rows.AddRange(LapsBench.Run(circuito)); break;
                 case "laps-keys": rows.AddRange(LapsBench.Run(circuito, teclado: true)); break;
                 case "sessions": rows.AddRange(SessionsBench.Qualifying(circuito)); break;

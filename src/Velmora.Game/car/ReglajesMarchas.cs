@@ -18,10 +18,13 @@ public static class ReglajesMarchas
     /// <summary>Puts the tables back to their values at program start.</summary>
     internal static void Inicializar()
     {
-        array_reglajes_0 = new[] { 80, 110, 155, 185, 215, 245, 275 };
-        array_reglajes_1 = new[] { 90, 120, 165, 195, 225, 255, 285 };
-        array_reglajes_2 = new[] { 100, 130, 175, 205, 235, 265, 295 };
-        array_gear_ratio = new[] { 2.2f, 2.1f, 1.9f, 1.7f, 1.5f, 1.3f, 1.1f, 0.9f };
+        // Copies of the catalogue's tables (car/data/CATALOGO.json), so a table changed during a run comes back
+        // as authored on the next reset.
+        var catalogo = CargadorCoches.Incrustados.catalogo;
+        array_reglajes_0 = (int[])catalogo.reglajes_marchas[0].Clone();
+        array_reglajes_1 = (int[])catalogo.reglajes_marchas[1].Clone();
+        array_reglajes_2 = (int[])catalogo.reglajes_marchas[2].Clone();
+        array_gear_ratio = (float[])catalogo.gear_ratio.Clone();
     }
 
     /// <summary>Gear table of a transmission set-up: 0 short, 1 medium, anything else long.</summary>

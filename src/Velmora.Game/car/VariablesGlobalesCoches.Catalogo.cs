@@ -52,35 +52,10 @@ public static partial class VariablesGlobalesCoches
     /// <summary>The last price <see cref="GetCosteDesbloqueoCoche"/> returned; an unknown model gets it again.</summary>
     public static int coste_coche;
 
-    private static readonly string[] _colores_hex =
-    {
-        "680507", "4d0304", "b83b0f", "d343ad", "294c99", "1f2f9c", "091d3c", "00594f", "000000", "666666",
-    };
-
-    private static readonly int[] _precios_coches =
-    {
-        4000000, 5000000, 7000000, 10000000, 15000000, 20000000, 0, 24000000, 22000000, 23500000,
-    };
-
-    private static readonly int[] _precios_mejoras =
-    {
-        20000, 45000, 80000, 100000, 140000, 180000, 220000, 360000, 400000, 500000,
-    };
-
-    // Garage figures per model: top speed km/h, 0-100 time s, cornering grip, braking (%).
-    private static readonly float[,] _figuras_modelos =
-    {
-        { 330f, 2.5f, 3.0f, 80f },
-        { 335f, 2.6f, 2.9f, 82f },
-        { 328f, 2.4f, 2.8f, 79f },
-        { 337f, 2.45f, 2.8f, 77f },
-        { 340f, 2.38f, 2.69f, 74f },
-        { 336f, 2.4f, 2.79f, 80f },
-        { 338f, 2.42f, 2.69f, 76f },
-        { 342f, 2.42f, 2.65f, 72f },
-        { 336f, 2.45f, 2.7f, 77f },
-        { 344f, 2.41f, 2.65f, 72f },
-    };
+    // Prices, garage figures and body colours come from the car data files (car/data, car/FORMAT.md); they are
+    // fixed for the run, so the lookups read the loaded catalogue rather than copies.
+    private static CatalogoCoches Catalogo => CargadorCoches.Incrustados.catalogo;
+    private static ModeloCoche[] Modelos => CargadorCoches.Incrustados.modelos;
 
     static VariablesGlobalesCoches() => Inicializar();
 
@@ -88,13 +63,14 @@ public static partial class VariablesGlobalesCoches
     internal static void Inicializar()
     {
         Array.Clear(_modelos);
-        array_colores_carrocerias = new Color[_colores_hex.Length];
-        for (int i = 0; i < _colores_hex.Length; i++) array_colores_carrocerias[i] = Herramientas.HexToColor(_colores_hex[i]);
+        var colores = Catalogo.colores_carrocerias;
+        array_colores_carrocerias = new Color[colores.Length];
+        for (int i = 0; i < colores.Length; i++) array_colores_carrocerias[i] = Herramientas.HexToColor(colores[i]);
         player_en_zona_drs = false;
         activar_drs = false;
         coche_ia_adelantando = false;
-        engine_torque = 2500;
-        array_drag_frenada_ia = new[] { 0.7f, 0.8f, 0.9f, 1.0f, 1.1f };
+        engine_torque = Catalogo.engine_torque;
+        array_drag_frenada_ia = (float[])Catalogo.drag_frenada_ia.Clone();
         neumaticos_seleccionados = TipoNeumatico.medios;
         conduccion_seleccionada = 1;
         reglajes_transmision_seleccionados = 1;
@@ -120,13 +96,16 @@ public static partial class VariablesGlobalesCoches
     /// <summary>Price of a model in credits; for an index that names no model, the last price asked for.</summary>
     public static int GetCosteDesbloqueoCoche(int indice_coche)
     {
-        if (indice_coche >= 0 && indice_coche < _precios_coches.Length) coste_coche = _precios_coches[indice_coche];
+        if (indice_coche >= 0 && indice_coche < Modelos.Length) coste_coche = Modelos[indice_coche].precio;
         return coste_coche;
     }
 
     /// <summary>Price of the next upgrade level from <paramref name="nivel_mejora"/>; the model does not matter.</summary>
-    public static int GetCosteMejora(int indice_coche, int nivel_mejora) =>
-        nivel_mejora >= 0 && nivel_mejora < _precios_mejoras.Length ? _precios_mejoras[nivel_mejora] : 0;
+    public static int GetCosteMejora(int indice_coche, int nivel_mejora)
+    {
+        var precios = Catalogo.precios_mejoras;
+        return nivel_mejora >= 0 && nivel_mejora < precios.Length ? precios[nivel_mejora] : 0;
+    }
 
     /// <summary>
     /// Drag-divisor offset of an AI car from the difficulty and its grid slot: harder fields run faster, and each
@@ -193,6 +172,6 @@ public static partial class VariablesGlobalesCoches
     public static float ModificadoresParametrosCoche(int parametro, int coche)
     {
         if (parametro < 0 || parametro > 3 || coche < 0 || coche >= numero_modelos) return 0f;
-        return _figuras_modelos[coche, parametro];
+        return Modelos[coche].figuras[parametro];
     }
 }

@@ -105,4 +105,7 @@ public sealed class DisenoMonoplaza
     public float ZCabina => EjeDelantero - retroceso_cabina;
     public float ZPunta => EjeDelantero + largo_morro + largo_dedo;
     public float ZCola => EjeTrasero - 0.72f;
+
+    /// <summary>A copy to build one car from: every field is a value, so nothing is shared.</summary>
+    public DisenoMonoplaza Copia() => (DisenoMonoplaza)MemberwiseClone();
 }

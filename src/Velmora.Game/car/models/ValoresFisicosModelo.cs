@@ -47,4 +47,7 @@ public sealed class ValoresFisicosModelo
     public float coeficiente_carga_aerodinamica = 2.2f;
     /// <summary>Share of the downforce on the front axle.</summary>
     public float reparto_carga_delantera = 0.5f;
+
+    /// <summary>A copy to build one car from: every field is a value, so nothing is shared.</summary>
+    public ValoresFisicosModelo Copia() => (ValoresFisicosModelo)MemberwiseClone();
 }
