@@ -9,7 +9,7 @@ namespace Velmora;
 /// <summary>Collects frame costs during a run and writes the JSON report asked for with --record.</summary>
 public sealed class RunReport
 {
-    private readonly List<double> _frameMs = new(4096);
+    private readonly FrameStats _frames = new();
     private readonly Stopwatch _wall = Stopwatch.StartNew();
 
     public RunReport(LaunchOptions options, string scene, int seed)
@@ -24,7 +24,9 @@ public sealed class RunReport
     public int Seed { get; }
     public string Ended { get; set; } = "quit";
 
-    public void AddFrame(double ms) => _frameMs.Add(ms);
+    public void AddFrame(double ms) => _frames.Add(ms);
+
+    public FrameStats Frames => _frames;
 
     /// <summary>Milliseconds the starting scene took to build (with a window, before its first frame is drawn).</summary>
     public double SceneLoadMs { get; private set; }
@@ -39,9 +41,6 @@ public sealed class RunReport
 
     public JsonObject Build()
     {
-        var sorted = _frameMs.ToArray();
-        Array.Sort(sorted);
-        double Pct(double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
         var o = new JsonObject
         {
             ["scene"] = SceneManager.ActiveScene.Name is { Length: > 0 } n ? n : Scene,
@@ -53,9 +52,9 @@ public sealed class RunReport
             ["wall_seconds"] = Math.Round(_wall.Elapsed.TotalSeconds, 3),
             ["frame_ms"] = new JsonObject
             {
-                ["median"] = Math.Round(Pct(0.5), 3),
-                ["p99"] = Math.Round(Pct(0.99), 3),
-                ["max"] = Math.Round(sorted.Length == 0 ? 0 : sorted[^1], 3),
+                ["median"] = Math.Round(_frames.Percentile(0.5), 3),
+                ["p99"] = Math.Round(_frames.Percentile(0.99), 3),
+                ["max"] = Math.Round(_frames.Max, 3),
             },
             ["scene_load_ms"] = Math.Round(SceneLoadMs, 1),
             ["fps"] = _wall.Elapsed.TotalSeconds > 0 ? Math.Round(Time.FrameCount / _wall.Elapsed.TotalSeconds, 1) : 0,
