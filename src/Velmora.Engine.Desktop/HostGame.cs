@@ -66,8 +66,8 @@ internal sealed class HostGame : Game
     /// <summary>Set from game code (a photo button) to save a screenshot of the next frame, as F12 does.</summary>
     internal static volatile bool ScreenshotAsked;
 
-    /// <summary>Wall-clock cost of each frame in milliseconds, for the end-of-run summary.</summary>
-    public List<double> FrameTimes { get; } = new();
+    /// <summary>Wall-clock cost of the frames in milliseconds, for the end-of-run summary.</summary>
+    public FrameStats FrameTimes { get; } = new();
     /// <summary>True once the device exists and start-up ran: from then on the game has to be told it is ending.</summary>
     public bool Started { get; private set; }
     public int LastDrawCalls => _renderer?.DrawCalls ?? 0;

@@ -14,6 +14,8 @@ public static class GameRunner
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
     public const int ExitNoWindow = 3;
+    /// <summary>The run itself went well but its --record report could not be written.</summary>
+    public const int ExitRecordFailed = 4;
 
     public const float HeadlessStep = 1f / 60f;
 
@@ -23,6 +25,12 @@ public static class GameRunner
         error = null;
         Application.PersistentDataPath = Path.GetFullPath(o.DataDir ?? DataFolder.Default());
         Application.IsHeadless = o.Headless;
+        if (o.Record != null && RecordProblem(o.Record, Application.PersistentDataPath) is string bad)
+        {
+            error = bad;
+            seed = 0;
+            return null;
+        }
         try
         {
             Directory.CreateDirectory(Application.PersistentDataPath);
@@ -54,6 +62,18 @@ public static class GameRunner
         ConductorReferencia.activado = o.Autopilot;
         Log.Info($"Velmora starting: scene {scene}, seed {seed}, data {Application.PersistentDataPath}{(o.Headless ? ", headless" : "")}");
         return scene;
+    }
+
+    /// <summary>
+    /// Why the report may not go to <paramref name="record"/>, or null. Anything inside the data folder is refused
+    /// (a report over the settings would wipe the player's progress); so is a target that is not a regular file.
+    /// </summary>
+    public static string? RecordProblem(string record, string dataFolder)
+    {
+        if (SafeFile.IsInside(record, dataFolder))
+            return $"--record {record} is inside the data folder {dataFolder}, which holds the settings, log and pictures; write the report elsewhere";
+        if (SafeFile.RefusalFor(Path.GetFullPath(record)) is string why) return $"--record {record} cannot be written: {why}";
+        return null;
     }
 
     /// <summary>Runs without a window at a fixed 1/60 s step until the frame or time limit, or a quit.</summary>
@@ -134,7 +154,11 @@ public static class GameRunner
                 : o.Seconds != null && Time.Now >= o.Seconds ? "seconds" : "quit";
             SesionTerminada(report);
         }
-        if (o.Record != null) report.Write(o.Record);
+        if (o.Record != null && !report.Write(o.Record))
+        {
+            Console.Error.WriteLine($"velmora: could not write the report to {o.Record} (see the log)");
+            if (code == ExitOk) code = ExitRecordFailed;
+        }
         SettingsStore.Save();
         Log.CloseFile();
         return code;

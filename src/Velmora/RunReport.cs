@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Velmora.Engine;
+using Velmora.Engine.Desktop;
 using Velmora.Game;
 
 namespace Velmora;
@@ -66,17 +67,23 @@ public sealed class RunReport
         return o;
     }
 
-    public void Write(string path)
+    /// <summary>Writes the report in one piece (the previous one stays whole if this fails); false when it failed.</summary>
+    public bool Write(string path)
     {
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllText(path, Build().ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            var json = Build().ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+            SafeFile.WriteAtomic(path, s =>
+            {
+                using var w = new StreamWriter(s, new System.Text.UTF8Encoding(false), leaveOpen: true);
+                w.Write(json);
+            });
+            return true;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Could not write the report to {path}: {e.Message}");
+            return false;
         }
     }
 }

@@ -35,7 +35,7 @@ public sealed class CommandLineTests
         Assert.Equal((12.5, 42, "/tmp/v", "r.json", true), (o.Seconds, o.Seed, o.DataDir, o.Record, o.Headless));
     }
 
-    private static (int Codigo, string Errores) Ejecutar(params string[] args)
+    internal static (int Codigo, string Errores) Ejecutar(params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "velmora.dll"));
@@ -73,7 +73,7 @@ public sealed class CommandLineTests
     public void A_headless_demo_run_of_600_frames_exits_0_and_reports_it()
     {
         string datos = Path.Combine(Path.GetTempPath(), "velmora-cli-" + Guid.NewGuid().ToString("N"));
-        string informe = Path.Combine(datos, "run.json");
+        string informe = datos + "-run.json"; // beside the data folder: a report inside it is refused
         try
         {
             var (codigo, errores) = Ejecutar("--headless", "--scene", "ENGINE_DEMO", "--frames", "600", "--seed", "7", "--data-dir", datos, "--record", informe);
@@ -92,6 +92,7 @@ public sealed class CommandLineTests
         finally
         {
             try { Directory.Delete(datos, true); } catch { }
+            File.Delete(informe);
         }
     }
 }

@@ -6,7 +6,7 @@ public sealed class FrameStatsTests
     public void Percentiles_match_the_exact_ones_within_a_bin_and_the_maximum_is_exact()
     {
         var rng = new Random(3);
-        var s = new Velmora.FrameStats();
+        var s = new Velmora.Engine.Desktop.FrameStats();
         var all = new List<double>();
         for (int i = 0; i < 20_000; i++)
         {
@@ -31,7 +31,7 @@ public sealed class FrameStatsTests
     [InlineData(new[] { 1e9, 1e9, 1.0 }, 1e9, 1e9)] // beyond the top bin only the maximum tells the length
     public void Edge_samples(double[] samples, double median, double max)
     {
-        var s = new Velmora.FrameStats();
+        var s = new Velmora.Engine.Desktop.FrameStats();
         foreach (var ms in samples) s.Add(ms);
         Assert.InRange(s.Percentile(0.5), median / 1.01, median * 1.01);
         Assert.Equal(max, s.Max);
@@ -40,7 +40,7 @@ public sealed class FrameStatsTests
     [Fact]
     public void A_long_run_allocates_nothing_per_frame()
     {
-        var s = new Velmora.FrameStats();
+        var s = new Velmora.Engine.Desktop.FrameStats();
         s.Add(1);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 2_000_000; i++) s.Add(0.1 + (i % 1000) * 0.01);

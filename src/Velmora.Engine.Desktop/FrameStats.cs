@@ -1,4 +1,4 @@
-namespace Velmora;
+namespace Velmora.Engine.Desktop;
 
 /// <summary>
 /// Frame costs of a run in a fixed amount of memory, however long the run: a histogram of log-spaced bins, each
