@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Velmora.Engine;
 using Velmora.Engine.Desktop;
 using Velmora.Game;
@@ -107,9 +108,25 @@ public static class GameRunner
         if (InformeSesion.Fin is string fin) report.Ended = fin;
     }
 
+    private static volatile string? _signal;
+
+    /// <summary>
+    /// SIGTERM (a logout, a service stop, a timeout) and SIGINT (Ctrl+C) end the run the way the player quitting
+    /// would: the loop stops at the next frame, the settings are saved and the report written. Without this the
+    /// runtime ends the process on the spot, with neither.
+    /// </summary>
+    private static void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _signal = context.Signal.ToString();
+        Application.Quit();
+    }
+
     /// <summary>The whole program: parse, prepare, run, report. Returns the exit code.</summary>
     public static int Launch(string[] args)
     {
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         var o = CommandLine.Parse(args, out var parseError);
         if (o == null)
         {
@@ -154,6 +171,7 @@ public static class GameRunner
                 : o.Seconds != null && Time.Now >= o.Seconds ? "seconds" : "quit";
             SesionTerminada(report);
         }
+        if (_signal is string sig) Log.Info($"Quit on {sig}: saving and writing the report as for a normal quit");
         if (o.Record != null && !report.Write(o.Record))
         {
             Console.Error.WriteLine($"velmora: could not write the report to {o.Record} (see the log)");
