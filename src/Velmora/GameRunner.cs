@@ -20,6 +20,9 @@ public static class GameRunner
 
     public const float HeadlessStep = 1f / 60f;
 
+    /// <summary>How a run ended when it stopped before its session did.</summary>
+    public const string Stalled = "stalled";
+
     /// <summary>Prepares the engine and the game for a run. Returns the scene to start in, or null with an error.</summary>
     public static string? Prepare(LaunchOptions o, out int seed, out string? error)
     {
@@ -88,8 +91,15 @@ public static class GameRunner
         // A session run stops once the session is over and the game moves on from the circuit; a frame or time limit
         // is then only a cap.
         bool sesion = scene != GameLogic.escena_intermedia && VariablesGlobales.GetIndiceCircuitoEscena(scene) >= 0;
+        var vigia = new StallWatch();
         while (true)
         {
+            if (sesion && vigia.Stalled(Time.Now, StallWatch.Checkpoints()))
+            {
+                report.Ended = Stalled;
+                Log.Warning($"No car passed a checkpoint for {StallWatch.Limit:0} s of game time; the session is stalled and the run ends.");
+                break;
+            }
             if (Time.FrameCount >= limitFrames) { report.Ended = "frames"; break; }
             if (o.Seconds is double s && Time.Now >= s - 1e-6) { report.Ended = "seconds"; break; }
             if (Application.QuitRequested) break;
@@ -102,10 +112,13 @@ public static class GameRunner
         return report;
     }
 
-    /// <summary>A run that drove a session reports how the session ended rather than how the run stopped.</summary>
+    /// <summary>
+    /// A run that drove a session to its end reports how the session ended; one stopped first keeps the reason it
+    /// stopped for (frames, seconds, stalled, quit).
+    /// </summary>
     private static void SesionTerminada(RunReport report)
     {
-        if (InformeSesion.Fin is string fin) report.Ended = fin;
+        if (InformeSesion.Fin is string fin && fin != InformeSesion.fin_sin_terminar) report.Ended = fin;
     }
 
     private static volatile string? _signal;

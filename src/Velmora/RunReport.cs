@@ -64,6 +64,8 @@ public sealed class RunReport
             ["warnings"] = Log.WarningCount,
         };
         GameReport.Fill(o);
+        // The session only knows it did not finish; the run knows why it stopped.
+        if (o["session_ended"]?.GetValue<string>() == InformeSesion.fin_sin_terminar) o["session_ended"] = Ended;
         return o;
     }
 

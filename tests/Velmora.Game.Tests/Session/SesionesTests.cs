@@ -45,7 +45,7 @@ public sealed class SesionesTests : JuegoLimpio
         }
         Assert.Equal(-1, VariablesGlobales.matriz_datos_entrenamiento[vueltas.Length + 1, 0]);
         Assert.Equal(vueltas.Min(), (double)informe["fastest_lap"]!, 2);
-        Assert.Equal("frames", (string?)informe["ended"]);
+        Assert.Equal("seconds", (string?)informe["ended"]);
     }
 
     [Theory]
