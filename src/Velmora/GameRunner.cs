@@ -121,6 +121,21 @@ public static class GameRunner
         if (InformeSesion.Fin is string fin && fin != InformeSesion.fin_sin_terminar) report.Ended = fin;
     }
 
+    /// <summary>
+    /// Writes to a console stream that may be closed (`--help >&-`) or a pipe whose reader has gone (`| head -c1`):
+    /// the text is then lost, which is all the caller can expect, and the program goes on to its exit code.
+    /// </summary>
+    private static void Say(TextWriter w, string text)
+    {
+        try
+        {
+            w.Write(text);
+            w.Flush();
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
     private static volatile string? _signal;
 
     /// <summary>
@@ -143,19 +158,18 @@ public static class GameRunner
         var o = CommandLine.Parse(args, out var parseError);
         if (o == null)
         {
-            Console.Error.WriteLine($"velmora: {parseError}");
-            Console.Error.Write(CommandLine.Usage);
+            Say(Console.Error, $"velmora: {parseError}\n{CommandLine.Usage}");
             return ExitUsage;
         }
         if (o.Help)
         {
-            Console.Write(CommandLine.Usage);
+            Say(Console.Out, CommandLine.Usage);
             return ExitOk;
         }
         var scene = Prepare(o, out int seed, out var error);
         if (scene == null)
         {
-            Console.Error.WriteLine($"velmora: {error}");
+            Say(Console.Error, $"velmora: {error}\n");
             return ExitUsage;
         }
 
@@ -187,7 +201,7 @@ public static class GameRunner
         if (_signal is string sig) Log.Info($"Quit on {sig}: saving and writing the report as for a normal quit");
         if (o.Record != null && !report.Write(o.Record))
         {
-            Console.Error.WriteLine($"velmora: could not write the report to {o.Record} (see the log)");
+            Say(Console.Error, $"velmora: could not write the report to {o.Record} (see the log)\n");
             if (code == ExitOk) code = ExitRecordFailed;
         }
         SettingsStore.Save();

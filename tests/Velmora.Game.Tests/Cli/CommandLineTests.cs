@@ -69,6 +69,23 @@ public sealed class CommandLineTests
         }
     }
 
+    [Theory]
+    [InlineData("--help >&-", 0)]
+    [InlineData("--help | head -c1 >/dev/null", 0)]
+    [InlineData("--bogus 2>&-", 2)]
+    public void Usage_to_a_closed_stream_still_exits_with_its_code(string redireccion, int esperado)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "velmora.dll");
+        var psi = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardError = true };
+        psi.ArgumentList.Add("-c");
+        psi.ArgumentList.Add($"set -o pipefail; dotnet '{dll}' {redireccion}");
+        using var p = Process.Start(psi)!;
+        string errores = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000));
+        Assert.True(p.ExitCode == esperado, errores);
+        Assert.DoesNotContain("Unhandled exception", errores);
+    }
+
     [Fact]
     public void A_headless_demo_run_of_600_frames_exits_0_and_reports_it()
     {
