@@ -22,6 +22,17 @@ public static class GameRunner
 
     /// <summary>How a run ended when it stopped before its session did.</summary>
     public const string Stalled = "stalled";
+    public const string TimeCap = "time_cap";
+
+    /// <summary>
+    /// Game time a headless session may take when no --frames or --seconds bounds it: an hour, or ten minutes a lap
+    /// for a longer race. A car that still crawls past a checkpoint now and then (tyres worn to nothing, say) is not
+    /// stalled but may never finish; practice has no end of its own.
+    /// </summary>
+    public static double SessionCap(int laps) => SessionCapOverride ?? Math.Max(3600.0, laps * 600.0);
+
+    /// <summary>Replaces the cap (tests, which cannot wait an hour of game time).</summary>
+    internal static double? SessionCapOverride { get; set; }
 
     /// <summary>Prepares the engine and the game for a run. Returns the scene to start in, or null with an error.</summary>
     public static string? Prepare(LaunchOptions o, out int seed, out string? error)
@@ -92,8 +103,15 @@ public static class GameRunner
         // is then only a cap.
         bool sesion = scene != GameLogic.escena_intermedia && VariablesGlobales.GetIndiceCircuitoEscena(scene) >= 0;
         var vigia = new StallWatch();
+        bool acotada = o.Frames != null || o.Seconds != null;
         while (true)
         {
+            if (sesion && !acotada && RegistroVueltas.sesion_iniciada && Time.Now >= SessionCap(RegistroVueltas.vueltas_previstas))
+            {
+                report.Ended = TimeCap;
+                Log.Warning($"The session has run {SessionCap(RegistroVueltas.vueltas_previstas):0} s of game time without finishing; the run ends.");
+                break;
+            }
             if (sesion && vigia.Stalled(Time.Now, StallWatch.Checkpoints()))
             {
                 report.Ended = Stalled;

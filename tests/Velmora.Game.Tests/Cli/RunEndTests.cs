@@ -38,6 +38,34 @@ public sealed class RunEndTests : JuegoLimpio
         Assert.InRange((double)r["sim_seconds"]!, 300, 320);
     }
 
+    [Fact]
+    public void A_session_that_keeps_moving_but_never_finishes_ends_at_its_game_time_cap()
+    {
+        // Practice has no end of its own; the autopilot laps on.
+        Velmora.GameRunner.SessionCapOverride = 90;
+        try
+        {
+            var r = Correr("--mode Entrenamiento --circuit 7 --autopilot", out _);
+            Assert.Equal("time_cap", (string?)r["ended"]);
+            Assert.InRange((double)r["sim_seconds"]!, 90, 90.1);
+            Assert.True((int)r["drivers"]![0]!["checkpoints"]! > 0);
+        }
+        finally
+        {
+            Velmora.GameRunner.SessionCapOverride = null;
+        }
+    }
+
+    [Fact]
+    public void A_thirty_lap_autopilot_race_ends_although_its_tyres_wear_out()
+    {
+        // Nobody pits: the tyres reach 0 after about twelve laps, the car crawls and at last stops for good.
+        var r = Correr("--mode CarreraRapida --circuit 7 --laps 30 --autopilot", out _);
+        Assert.Contains((string?)r["ended"], new[] { "laps", "stalled", "time_cap" });
+        Assert.True((double)r["sim_seconds"]! <= Velmora.GameRunner.SessionCap(30) + 1);
+        Assert.True(r["drivers"]![0]!["lap_times"]!.AsArray().Count >= 10);
+    }
+
     [Theory]
     [InlineData("--mode Entrenamiento --circuit 7 --autopilot --seconds 20", "seconds")]
     [InlineData("--mode CarreraRapida --circuit 7 --laps 3 --autopilot --frames 600", "frames")]
