@@ -45,6 +45,9 @@ public static class DesktopHost
         return failed ? NoGraphicsExitCode : Application.ExitCode ?? 0;
     }
 
+    /// <summary>The player's pictures folder for F12 shots (XDG, else ~/Pictures, else <paramref name="fallback"/>).</summary>
+    public static string PicturesFolder(string fallback, Func<string, string?>? env = null) => ScreenshotWriter.PicturesFolder(fallback, env);
+
     /// <summary>Saves the next frame into the screenshot folder, as F12 does (a photo button in a menu, say).</summary>
     public static void RequestScreenshot() => HostGame.ScreenshotAsked = true;
 

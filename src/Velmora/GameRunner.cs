@@ -40,7 +40,10 @@ public static class GameRunner
         error = null;
         Application.PersistentDataPath = Path.GetFullPath(o.DataDir ?? DataFolder.Default());
         Application.IsHeadless = o.Headless;
-        if (o.Record != null && RecordProblem(o.Record, Application.PersistentDataPath) is string bad)
+        string? bad = o.Record != null ? RecordProblem(o.Record, Application.PersistentDataPath) : null;
+        if (bad == null && o.Screenshot != null && SafeFile.RefusalFor(Path.GetFullPath(o.Screenshot)) is string why)
+            bad = $"--screenshot {o.Screenshot} cannot be written: {why}";
+        if (bad != null)
         {
             error = bad;
             seed = 0;
@@ -208,6 +211,7 @@ public static class GameRunner
                 Frames = o.Frames,
                 Seconds = o.Seconds,
                 ScreenshotPath = o.Screenshot,
+                ScreenshotFolder = DesktopHost.PicturesFolder(Application.PersistentDataPath),
                 OnStart = () => report.LoadScene(scene),
                 OnFrameTime = report.AddFrame,
             };
