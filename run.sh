@@ -20,7 +20,9 @@ headless=0
 for a in "$@"; do [ "$a" = "--headless" ] && headless=1; done
 
 # The game draws its text with DejaVu Sans; without it the game still runs, but without words.
-if [ $headless = 0 ] && ! fc-list 2>/dev/null | grep -qi "DejaVuSans"; then apt_install fonts-dejavu-core fontconfig || true; fi
+# grep reads the whole list (no -q): under pipefail an early exit of grep makes fc-list fail on a closed pipe.
+has_dejavu() { fc-list : family 2>/dev/null | grep -i "dejavu sans" >/dev/null; }
+if [ $headless = 0 ] && ! has_dejavu; then apt_install fonts-dejavu-core fontconfig || true; fi
 
 # Compiled ahead of time (ReadyToRun) where the SDK can: a circuit then loads in a third of the time, since little
 # is left to compile while the player waits. A plain build is the fallback.

@@ -10,7 +10,7 @@ need=()
 command -v xvfb-run >/dev/null || need+=(xvfb xauth)
 command -v Xvfb >/dev/null || need+=(xvfb)
 dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || need+=(libgl1-mesa-dri)
-fc-list 2>/dev/null | grep -qi "DejaVuSans" || need+=(fonts-dejavu-core fontconfig)
+fc-list : family 2>/dev/null | grep -i "dejavu sans" >/dev/null || need+=(fonts-dejavu-core fontconfig)
 if [ ${#need[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null; then
     echo "test.sh: installing ${need[*]}"

@@ -45,6 +45,9 @@ public static class DesktopHost
         return failed ? NoGraphicsExitCode : Application.ExitCode ?? 0;
     }
 
+    /// <summary>The player's pictures folder for F12 shots (XDG, else ~/Pictures, else <paramref name="fallback"/>).</summary>
+    public static string PicturesFolder(string fallback, Func<string, string?>? env = null) => ScreenshotWriter.PicturesFolder(fallback, env);
+
     /// <summary>Saves the next frame into the screenshot folder, as F12 does (a photo button in a menu, say).</summary>
     public static void RequestScreenshot() => HostGame.ScreenshotAsked = true;
 
@@ -63,9 +66,7 @@ public static class DesktopHost
     {
         var times = game.FrameTimes;
         if (times.Count == 0) return;
-        var sorted = times.ToArray();
-        Array.Sort(sorted);
-        double median = sorted[sorted.Length / 2], p99 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))];
+        double median = times.Percentile(0.5), p99 = times.Percentile(0.99);
         Log.Info($"Drew {times.Count} frames: median {median:F2} ms, p99 {p99:F2} ms; last frame {game.LastDrawCalls} draw calls, {game.LastTriangles} triangles.");
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -19,6 +20,8 @@ internal sealed class HostGame : Game
     private readonly FrameLimiter _limiter = new();
     private readonly Stopwatch _clock = new();
     private readonly Action _renderHook;
+    /// <summary>What the screenshot worker found, for the main thread to tell the player.</summary>
+    private readonly ConcurrentQueue<string> _shotNotices = new();
     private SpriteBatch? _batch;
     private SceneRenderer? _renderer;
     private DesktopUi? _ui;
@@ -66,8 +69,8 @@ internal sealed class HostGame : Game
     /// <summary>Set from game code (a photo button) to save a screenshot of the next frame, as F12 does.</summary>
     internal static volatile bool ScreenshotAsked;
 
-    /// <summary>Wall-clock cost of each frame in milliseconds, for the end-of-run summary.</summary>
-    public List<double> FrameTimes { get; } = new();
+    /// <summary>Wall-clock cost of the frames in milliseconds, for the end-of-run summary.</summary>
+    public FrameStats FrameTimes { get; } = new();
     /// <summary>True once the device exists and start-up ran: from then on the game has to be told it is ending.</summary>
     public bool Started { get; private set; }
     public int LastDrawCalls => _renderer?.DrawCalls ?? 0;
@@ -109,6 +112,7 @@ internal sealed class HostGame : Game
     protected override void Draw(GameTime gameTime)
     {
         if (_frameStartTicks >= 0) ReportFrameTime();
+        while (_shotNotices.TryDequeue(out var notice)) Notices.Show(notice, 4f, "screenshot");
         _limiter.Wait();
         _frameStartTicks = _clock.ElapsedTicks;
         long now = _frameStartTicks;
@@ -148,7 +152,9 @@ internal sealed class HostGame : Game
             var shot = ScreenshotWriter.Capture(device, _gameArea);
             var path = ScreenshotWriter.NextPath(_options.ScreenshotFolder, DateTime.Now);
             // Encoding takes a moment; the race goes on while a worker writes the file.
-            Task.Run(() => ScreenshotWriter.Save(shot, path));
+            Task.Run(() => _shotNotices.Enqueue(ScreenshotWriter.Save(shot, path) is string why
+                ? $"Screenshot not saved: {why}"
+                : $"Screenshot saved to {path}"));
         }
 
         if (!_ending && RunIsOver())
@@ -160,6 +166,33 @@ internal sealed class HostGame : Game
                 ScreenshotWriter.Save(ScreenshotWriter.Capture(device, _gameArea), _options.ScreenshotPath);
             Exit();
         }
+    }
+
+    /// <summary>
+    /// The window was closed (or the system asked the game to end) before the run reached its own end: the
+    /// --screenshot picture is still owed. The scene is drawn once more as it stands, without advancing the game.
+    /// </summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!_ending && Started && !string.IsNullOrEmpty(_options.ScreenshotPath))
+        {
+            _ending = true;
+            try
+            {
+                var device = GraphicsDevice;
+                device.SetRenderTarget(null);
+                device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+                device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Microsoft.Xna.Framework.Color.Black, 1f, 0);
+                _renderer!.GameArea = _gameArea;
+                _renderer.Render();
+                device.SetRenderTarget(null);
+                device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+                _ui!.Draw(_batch!, _gameArea);
+                ScreenshotWriter.Save(ScreenshotWriter.Capture(device, _gameArea), _options.ScreenshotPath);
+            }
+            catch (Exception e) { Failed(e, "The closing screenshot"); }
+        }
+        base.OnExiting(sender, args);
     }
 
     private bool RunIsOver() =>

@@ -35,24 +35,64 @@ internal static class ScreenshotWriter
         return tex;
     }
 
-    public static bool Save(Texture2D picture, string path)
+    /// <summary>
+    /// Writes the picture as a PNG, only ever onto a regular file (a link, a device or a folder at the path is left
+    /// alone) and in one piece, keeping the old file's permissions. Returns null, or why it was not saved.
+    /// </summary>
+    public static string? Save(Texture2D picture, string path)
     {
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var bytes = picture.EncodeToPNG();
-            var tmp = path + ".tmp";
-            File.WriteAllBytes(tmp, bytes);
-            File.Move(tmp, path, overwrite: true);
+            SafeFile.WriteAtomic(path, s => s.Write(bytes));
             Log.Info($"Screenshot saved to {path}");
-            return true;
+            return null;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Could not save the screenshot to {path}: {e.Message}");
-            return false;
+            return e.Message;
         }
+    }
+
+    /// <summary>
+    /// Where F12 pictures go: the desktop's pictures folder (XDG_PICTURES_DIR from user-dirs.dirs), else ~/Pictures
+    /// when it exists, else <paramref name="fallback"/> (the data folder). The file is read rather than asking
+    /// xdg-user-dir, so no program is started for it.
+    /// </summary>
+    public static string PicturesFolder(string fallback, Func<string, string?>? env = null)
+    {
+        env ??= Environment.GetEnvironmentVariable;
+        string? home = env("HOME");
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home)) return fallback;
+        string config = env("XDG_CONFIG_HOME") is { Length: > 0 } c && Path.IsPathRooted(c) ? c : Path.Combine(home, ".config");
+        if (XdgPictures(Path.Combine(config, "user-dirs.dirs"), home) is string xdg && Directory.Exists(xdg)) return xdg;
+        string pictures = Path.Combine(home, "Pictures");
+        return Directory.Exists(pictures) ? pictures : fallback;
+    }
+
+    /// <summary>XDG_PICTURES_DIR from a user-dirs.dirs file: "$HOME/…" or an absolute path; the home itself means unset.</summary>
+    internal static string? XdgPictures(string file, string home)
+    {
+        try
+        {
+            if (SafeFile.KindOf(file) != SafeFile.Kind.Regular || new FileInfo(file).Length > 64 * 1024) return null;
+            foreach (var raw in File.ReadLines(file))
+            {
+                string line = raw.Trim();
+                if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
+                string v = line["XDG_PICTURES_DIR=".Length..].Trim();
+                if (v.Length < 2 || v[0] != '"' || v[^1] != '"') return null;
+                v = v[1..^1].Replace("\\\"", "\"", StringComparison.Ordinal);
+                if (v.StartsWith("$HOME", StringComparison.Ordinal) && (v.Length == 5 || v[5] == '/')) v = home + v[5..];
+                else if (!v.StartsWith('/')) return null;
+                string full = Path.GetFullPath(v);
+                return full.TrimEnd('/') == Path.GetFullPath(home).TrimEnd('/') ? null : full;
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return null;
     }
 
     /// <summary>A free file name in the folder: velmora-yyyyMMdd-HHmmss.png, with -2, -3… for several in one second.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Velmora.Engine;
 using Velmora.Engine.Desktop;
 using Velmora.Game;
@@ -14,8 +15,24 @@ public static class GameRunner
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
     public const int ExitNoWindow = 3;
+    /// <summary>The run itself went well but its --record report could not be written.</summary>
+    public const int ExitRecordFailed = 4;
 
     public const float HeadlessStep = 1f / 60f;
+
+    /// <summary>How a run ended when it stopped before its session did.</summary>
+    public const string Stalled = "stalled";
+    public const string TimeCap = "time_cap";
+
+    /// <summary>
+    /// Game time a headless session may take when no --frames or --seconds bounds it: an hour, or ten minutes a lap
+    /// for a longer race. A car that still crawls past a checkpoint now and then (tyres worn to nothing, say) is not
+    /// stalled but may never finish; practice has no end of its own.
+    /// </summary>
+    public static double SessionCap(int laps) => SessionCapOverride ?? Math.Max(3600.0, laps * 600.0);
+
+    /// <summary>Replaces the cap (tests, which cannot wait an hour of game time).</summary>
+    internal static double? SessionCapOverride { get; set; }
 
     /// <summary>Prepares the engine and the game for a run. Returns the scene to start in, or null with an error.</summary>
     public static string? Prepare(LaunchOptions o, out int seed, out string? error)
@@ -26,6 +43,15 @@ public static class GameRunner
         if (folder == null) return null;
         Application.PersistentDataPath = Path.GetFullPath(folder);
         Application.IsHeadless = o.Headless;
+        string? bad = o.Record != null ? RecordProblem(o.Record, Application.PersistentDataPath) : null;
+        if (bad == null && o.Screenshot != null && SafeFile.RefusalFor(Path.GetFullPath(o.Screenshot)) is string why)
+            bad = $"--screenshot {o.Screenshot} cannot be written: {why}";
+        if (bad != null)
+        {
+            error = bad;
+            seed = 0;
+            return null;
+        }
         try
         {
             Directory.CreateDirectory(Application.PersistentDataPath);
@@ -60,6 +86,18 @@ public static class GameRunner
         return scene;
     }
 
+    /// <summary>
+    /// Why the report may not go to <paramref name="record"/>, or null. Anything inside the data folder is refused
+    /// (a report over the settings would wipe the player's progress); so is a target that is not a regular file.
+    /// </summary>
+    public static string? RecordProblem(string record, string dataFolder)
+    {
+        if (SafeFile.IsInside(record, dataFolder))
+            return $"--record {record} is inside the data folder {dataFolder}, which holds the settings, log and pictures; write the report elsewhere";
+        if (SafeFile.RefusalFor(Path.GetFullPath(record)) is string why) return $"--record {record} cannot be written: {why}";
+        return null;
+    }
+
     /// <summary>Runs without a window at a fixed 1/60 s step until the frame or time limit, or a quit.</summary>
     public static RunReport RunHeadless(LaunchOptions o, string scene, int seed)
     {
@@ -71,8 +109,22 @@ public static class GameRunner
         // A session run stops once the session is over and the game moves on from the circuit; a frame or time limit
         // is then only a cap.
         bool sesion = scene != GameLogic.escena_intermedia && VariablesGlobales.GetIndiceCircuitoEscena(scene) >= 0;
+        var vigia = new StallWatch();
+        bool acotada = o.Frames != null || o.Seconds != null;
         while (true)
         {
+            if (sesion && !acotada && RegistroVueltas.sesion_iniciada && Time.Now >= SessionCap(RegistroVueltas.vueltas_previstas))
+            {
+                report.Ended = TimeCap;
+                Log.Warning($"The session has run {SessionCap(RegistroVueltas.vueltas_previstas):0} s of game time without finishing; the run ends.");
+                break;
+            }
+            if (sesion && vigia.Stalled(Time.Now, StallWatch.Checkpoints()))
+            {
+                report.Ended = Stalled;
+                Log.Warning($"No car passed a checkpoint for {StallWatch.Limit:0} s of game time; the session is stalled and the run ends.");
+                break;
+            }
             if (Time.FrameCount >= limitFrames) { report.Ended = "frames"; break; }
             if (o.Seconds is double s && Time.Now >= s - 1e-6) { report.Ended = "seconds"; break; }
             if (Application.QuitRequested) break;
@@ -85,31 +137,64 @@ public static class GameRunner
         return report;
     }
 
-    /// <summary>A run that drove a session reports how the session ended rather than how the run stopped.</summary>
+    /// <summary>
+    /// A run that drove a session to its end reports how the session ended; one stopped first keeps the reason it
+    /// stopped for (frames, seconds, stalled, quit).
+    /// </summary>
     private static void SesionTerminada(RunReport report)
     {
-        if (InformeSesion.Fin is string fin) report.Ended = fin;
+        if (InformeSesion.Fin is string fin && fin != InformeSesion.fin_sin_terminar) report.Ended = fin;
+    }
+
+    /// <summary>
+    /// Writes to a console stream that may be closed (`--help >&-`) or a pipe whose reader has gone (`| head -c1`):
+    /// the text is then lost, which is all the caller can expect, and the program goes on to its exit code.
+    /// </summary>
+    private static void Say(TextWriter w, string text)
+    {
+        try
+        {
+            w.Write(text);
+            w.Flush();
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    private static volatile string? _signal;
+
+    /// <summary>
+    /// SIGTERM (a logout, a service stop, a timeout) and SIGINT (Ctrl+C) end the run the way the player quitting
+    /// would: the loop stops at the next frame, the settings are saved and the report written. Without this the
+    /// runtime ends the process on the spot, with neither.
+    /// </summary>
+    private static void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _signal = context.Signal.ToString();
+        Application.Quit();
     }
 
     /// <summary>The whole program: parse, prepare, run, report. Returns the exit code.</summary>
     public static int Launch(string[] args)
     {
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         var o = CommandLine.Parse(args, out var parseError);
         if (o == null)
         {
-            Console.Error.WriteLine($"velmora: {parseError}");
-            Console.Error.Write(CommandLine.Usage);
+            Say(Console.Error, $"velmora: {parseError}\n{CommandLine.Usage}");
             return ExitUsage;
         }
         if (o.Help)
         {
-            Console.Write(CommandLine.Usage);
+            Say(Console.Out, CommandLine.Usage);
             return ExitOk;
         }
         var scene = Prepare(o, out int seed, out var error);
         if (scene == null)
         {
-            Console.Error.WriteLine($"velmora: {error}");
+            Say(Console.Error, $"velmora: {error}\n");
             return ExitUsage;
         }
 
@@ -130,6 +215,7 @@ public static class GameRunner
                 Frames = o.Frames,
                 Seconds = o.Seconds,
                 ScreenshotPath = o.Screenshot,
+                ScreenshotFolder = DesktopHost.PicturesFolder(Application.PersistentDataPath),
                 OnStart = () => report.LoadScene(scene),
                 OnFrameTime = report.AddFrame,
             };
@@ -138,7 +224,12 @@ public static class GameRunner
                 : o.Seconds != null && Time.Now >= o.Seconds ? "seconds" : "quit";
             SesionTerminada(report);
         }
-        if (o.Record != null) report.Write(o.Record);
+        if (_signal is string sig) Log.Info($"Quit on {sig}: saving and writing the report as for a normal quit");
+        if (o.Record != null && !report.Write(o.Record))
+        {
+            Say(Console.Error, $"velmora: could not write the report to {o.Record} (see the log)\n");
+            if (code == ExitOk) code = ExitRecordFailed;
+        }
         SettingsStore.Save();
         Log.CloseFile();
         return code;

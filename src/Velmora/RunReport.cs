@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Velmora.Engine;
+using Velmora.Engine.Desktop;
 using Velmora.Game;
 
 namespace Velmora;
@@ -9,7 +10,7 @@ namespace Velmora;
 /// <summary>Collects frame costs during a run and writes the JSON report asked for with --record.</summary>
 public sealed class RunReport
 {
-    private readonly List<double> _frameMs = new(4096);
+    private readonly FrameStats _frames = new();
     private readonly Stopwatch _wall = Stopwatch.StartNew();
 
     public RunReport(LaunchOptions options, string scene, int seed)
@@ -24,7 +25,9 @@ public sealed class RunReport
     public int Seed { get; }
     public string Ended { get; set; } = "quit";
 
-    public void AddFrame(double ms) => _frameMs.Add(ms);
+    public void AddFrame(double ms) => _frames.Add(ms);
+
+    public FrameStats Frames => _frames;
 
     /// <summary>Milliseconds the starting scene took to build (with a window, before its first frame is drawn).</summary>
     public double SceneLoadMs { get; private set; }
@@ -39,9 +42,6 @@ public sealed class RunReport
 
     public JsonObject Build()
     {
-        var sorted = _frameMs.ToArray();
-        Array.Sort(sorted);
-        double Pct(double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
         var o = new JsonObject
         {
             ["scene"] = SceneManager.ActiveScene.Name is { Length: > 0 } n ? n : Scene,
@@ -53,9 +53,9 @@ public sealed class RunReport
             ["wall_seconds"] = Math.Round(_wall.Elapsed.TotalSeconds, 3),
             ["frame_ms"] = new JsonObject
             {
-                ["median"] = Math.Round(Pct(0.5), 3),
-                ["p99"] = Math.Round(Pct(0.99), 3),
-                ["max"] = Math.Round(sorted.Length == 0 ? 0 : sorted[^1], 3),
+                ["median"] = Math.Round(_frames.Percentile(0.5), 3),
+                ["p99"] = Math.Round(_frames.Percentile(0.99), 3),
+                ["max"] = Math.Round(_frames.Max, 3),
             },
             ["scene_load_ms"] = Math.Round(SceneLoadMs, 1),
             ["fps"] = _wall.Elapsed.TotalSeconds > 0 ? Math.Round(Time.FrameCount / _wall.Elapsed.TotalSeconds, 1) : 0,
@@ -64,20 +64,28 @@ public sealed class RunReport
             ["warnings"] = Log.WarningCount,
         };
         GameReport.Fill(o);
+        // The session only knows it did not finish; the run knows why it stopped.
+        if (o["session_ended"]?.GetValue<string>() == InformeSesion.fin_sin_terminar) o["session_ended"] = Ended;
         return o;
     }
 
-    public void Write(string path)
+    /// <summary>Writes the report in one piece (the previous one stays whole if this fails); false when it failed.</summary>
+    public bool Write(string path)
     {
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllText(path, Build().ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            var json = Build().ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+            SafeFile.WriteAtomic(path, s =>
+            {
+                using var w = new StreamWriter(s, new System.Text.UTF8Encoding(false), leaveOpen: true);
+                w.Write(json);
+            });
+            return true;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Could not write the report to {path}: {e.Message}");
+            return false;
         }
     }
 }

@@ -43,13 +43,24 @@ public static class SessionSetup
         return escena;
     }
 
+    /// <summary>
+    /// One mode, by its number or its name (any letter case). Enum.TryParse alone would also take "1,2" or
+    /// "Entrenamiento,Clasificacion" and OR them into another mode.
+    /// </summary>
     public static bool TryParseMode(string text, out TipoModoJuego modo)
     {
+        modo = default;
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
         {
             modo = (TipoModoJuego)n;
             return Enum.IsDefined(modo);
         }
-        return Enum.TryParse(text, ignoreCase: true, out modo) && Enum.IsDefined(modo);
+        foreach (var nombre in Enum.GetNames<TipoModoJuego>())
+            if (string.Equals(nombre, text, StringComparison.OrdinalIgnoreCase))
+            {
+                modo = Enum.Parse<TipoModoJuego>(nombre);
+                return true;
+            }
+        return false;
     }
 }

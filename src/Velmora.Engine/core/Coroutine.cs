@@ -15,7 +15,7 @@ public sealed class Coroutine
     internal Component Owner { get; }
     internal long Order { get; }
     internal readonly Stack<IEnumerator> Stack = new();
-    internal float ResumeAt;
+    internal double ResumeAt;
     internal Coroutine? WaitingFor;
     internal long LastRunFrame = -1;
     public bool IsDone { get; internal set; }

@@ -61,7 +61,7 @@ internal static class Coroutines
             if (c.IsDone || c.LastRunFrame == Time.FrameCount) continue;
             if (c.WaitingFor != null && !c.WaitingFor.IsDone) continue;
             if (c.Owner.Destroyed || !c.Owner.GameObject.ActiveInHierarchy) { c.IsDone = true; continue; }
-            if (Time.Now + 1e-6f < c.ResumeAt) continue;
+            if (Time.Now + 1e-6 < c.ResumeAt) continue;
             c.LastRunFrame = Time.FrameCount;
             Advance(c);
         }

@@ -29,7 +29,7 @@ public static class Runtime
     private static long _order;
     private static long _objectIds;
     private static int _deadComponents;
-    private static float _accumulator;
+    private static double _accumulator;
 
     /// <summary>Called between LateUpdate and the scene change; the desktop host draws here.</summary>
     public static Action? RenderHook { get; set; }
@@ -57,7 +57,7 @@ public static class Runtime
         _accumulator += Time.FrameDelta;
         int steps = 0;
         float fixedDt = Time.FixedDeltaTime;
-        while (_accumulator >= fixedDt - 1e-6f && fixedDt > 0)
+        while (_accumulator >= fixedDt - 1e-6 && fixedDt > 0)
         {
             _accumulator -= fixedDt;
             steps++;

@@ -12,9 +12,13 @@ public static class Time
     public static float DeltaTime => InFixedStep ? FixedDeltaTime * _timeScale : FrameDelta;
     public static float UnscaledDeltaTime { get; internal set; }
     public static float FixedDeltaTime { get; set; } = 0.02f;
-    /// <summary>Game clock: the sum of scaled frame times since the program started.</summary>
-    public static float Now { get; internal set; }
-    public static float UnscaledNow { get; internal set; }
+    /// <summary>
+    /// Game clock: the sum of scaled frame times since the program started. Kept in double: a float clock loses
+    /// whole frames once it passes a few days and stops advancing at 2^19 s (1/60 s is then below its resolution).
+    /// Subtract two readings in double and narrow the interval, never the reading.
+    /// </summary>
+    public static double Now { get; internal set; }
+    public static double UnscaledNow { get; internal set; }
     public static long FrameCount { get; internal set; }
     public static int TargetFrameRate { get; set; } = 60;
     public static bool InFixedStep { get; internal set; }

@@ -57,7 +57,7 @@ public static class SettingsStore
 
     private static string? _path;
     private static bool _dirty;
-    private static float _dirtySeenAt = float.NaN;
+    private static double _dirtySeenAt = double.NaN;
     private static float _retryDelay = AutoSaveDelay;
     private static bool _quitHooked;
     private static string? _saveProblem;
@@ -198,7 +198,7 @@ public static class SettingsStore
                     throw new InvalidOperationException($"the settings would take {bytes.LongLength} bytes, more than the {MaxFileBytes} a start-up reads back");
                 WriteAtomically(_path, bytes);
                 _dirty = false;
-                _dirtySeenAt = float.NaN;
+                _dirtySeenAt = double.NaN;
                 _retryDelay = AutoSaveDelay;
                 if (_writeFailing)
                 {
@@ -227,14 +227,14 @@ public static class SettingsStore
     }
 
     /// <summary>Saves once changes have waited <see cref="AutoSaveDelay"/> seconds; failed saves back off.</summary>
-    internal static void Tick(float unscaledNow)
+    internal static void Tick(double unscaledNow)
     {
         if (!_dirty || _path == null || _saveProblem != null) return;
         lock (Gate)
         {
             if (!_dirty || _path == null || _saveProblem != null) return;
             // The clock starts counting at the first frame that sees the change, so setters need no time source.
-            if (float.IsNaN(_dirtySeenAt) || unscaledNow < _dirtySeenAt)
+            if (double.IsNaN(_dirtySeenAt) || unscaledNow < _dirtySeenAt)
             {
                 _dirtySeenAt = unscaledNow;
                 return;
@@ -269,7 +269,7 @@ public static class SettingsStore
         Unknown.Clear();
         _path = null;
         _dirty = false;
-        _dirtySeenAt = float.NaN;
+        _dirtySeenAt = double.NaN;
         _retryDelay = AutoSaveDelay;
         _saveProblem = null;
         _writeFailing = false;
@@ -335,7 +335,7 @@ public static class SettingsStore
     {
         if (_dirty) return;
         _dirty = true;
-        _dirtySeenAt = float.NaN;
+        _dirtySeenAt = double.NaN;
     }
 
     private static string CleanKey(string key)

@@ -20,9 +20,9 @@ public class InputField : Selectable
     private bool _focused;
     private Text? _textComponent;
     private Graphic? _placeholder;
-    private float _blinkStart;
+    private double _blinkStart;
     private Key _repeatKey;
-    private float _repeatAt;
+    private double _repeatAt;
     private static readonly StringBuilder Scratch = new();
     private static readonly char[] ControlChars = Enumerable.Range(0, 32).Select(i => (char)i).Append('\u007f').ToArray();
 
@@ -109,7 +109,7 @@ public class InputField : Selectable
         {
             if (!_focused) return false;
             if (CaretBlinkRate <= 0f) return true;
-            float phase = (Time.UnscaledNow - _blinkStart) * CaretBlinkRate;
+            float phase = (float)(Time.UnscaledNow - _blinkStart) * CaretBlinkRate;
             return phase - MathF.Floor(phase) < 0.5f;
         }
     }
@@ -186,7 +186,7 @@ public class InputField : Selectable
 
     private bool Repeats(Key key)
     {
-        float now = Time.UnscaledNow;
+        double now = Time.UnscaledNow;
         if (Input.GetKeyDown(key))
         {
             _repeatKey = key;

@@ -42,11 +42,11 @@ public static class VueltasReferencia
         SceneManager.LoadSceneNow(r.escena);
         var conductor = GameObject.FindWithTag(ModelosCoches.tag_player)?.GetComponent<ConductorReferencia>();
         if (conductor != null) ajustar?.Invoke(conductor);
-        float inicio = Time.Now;
+        double inicio = Time.Now;
         while (conductor != null && conductor.tiempos_vuelta.Count < vueltas && Time.Now - inicio < segundos_maximos)
             Runtime.Frame(paso);
         r.segundos_reales = reloj.Elapsed.TotalSeconds;
-        r.segundos_simulados = Time.Now - inicio;
+        r.segundos_simulados = (float)(Time.Now - inicio);
         if (conductor != null)
         {
             r.tiempos.AddRange(conductor.tiempos_vuelta);

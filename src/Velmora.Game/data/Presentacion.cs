@@ -17,7 +17,7 @@ public sealed class Presentacion : Component
     public Text? guitext_boton_mas_informacion;
     public Image? barra_carga;
 
-    private float _inicio;
+    private double _inicio;
 
     protected override void Awake()
     {
@@ -52,7 +52,7 @@ public sealed class Presentacion : Component
 
     protected override void Update()
     {
-        if (barra_carga != null) barra_carga.FillAmount = Mathf.Clamp01((Time.Now - _inicio) / duracion_presentacion);
+        if (barra_carga != null) barra_carga.FillAmount = Mathf.Clamp01((float)(Time.Now - _inicio) / duracion_presentacion);
     }
 
     private void RellenarTextos()

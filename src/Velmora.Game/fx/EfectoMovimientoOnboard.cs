@@ -71,7 +71,7 @@ public sealed class EfectoMovimientoOnboard : Component
         }
 
         if (VelocidadPlayer.Leer(script_velocidad_coche, cuerpo_player) <= velocidad_minima) return;
-        float giro = angulo * MathF.Sin(Time.Now * velocidad_rotacion);
+        float giro = angulo * (float)Math.Sin(Time.Now * velocidad_rotacion);
         Rodar(casco, giro, ref _giro_casco);
         Rodar(volante, giro * factor_volante, ref _giro_volante);
     }

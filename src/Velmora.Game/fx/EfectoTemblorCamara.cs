@@ -51,7 +51,7 @@ public sealed class EfectoTemblorCamara : Component
         if (v > velocidad_minima)
         {
             rango = v * rango_por_velocidad;
-            factor_movimiento = rango * MathF.Sin(Time.Now * speed);
+            factor_movimiento = rango * (float)Math.Sin(Time.Now * speed);
         }
         if (estado == estado_morro) factor_movimiento *= atenuacion_morro;
 

@@ -39,8 +39,8 @@ public sealed class GestionarSalida : Component, ISalidaPermitida
     public const float volumen_pitidos = 0.3f;
 
     public GameObject? semaforo_1, semaforo_2, semaforo_3, semaforo_4, semaforo_5;
-    public float tiempo_semaforo_1, tiempo_semaforo_2, tiempo_semaforo_3, tiempo_semaforo_4, tiempo_semaforo_5;
-    public float tiempo_salida;
+    public double tiempo_semaforo_1, tiempo_semaforo_2, tiempo_semaforo_3, tiempo_semaforo_4, tiempo_semaforo_5;
+    public double tiempo_salida;
     /// <summary>The light has been switched on (each is switched only once).</summary>
     public bool semaforo_1_desactivado, semaforo_2_desactivado, semaforo_3_desactivado, semaforo_4_desactivado, semaforo_5_desactivado;
     public bool salida_permitida;
@@ -72,7 +72,7 @@ public sealed class GestionarSalida : Component, ISalidaPermitida
         }
 
         salida_permitida = false;
-        float t = Time.Now;
+        double t = Time.Now;
         if (VariablesGlobales.modo_juego == TipoModoJuego.Clasificacion) t += retraso_clasificacion;
         tiempo_semaforo_1 = TiempoSemaforo(t, 1);
         tiempo_semaforo_2 = TiempoSemaforo(t, 2);
@@ -86,7 +86,7 @@ public sealed class GestionarSalida : Component, ISalidaPermitida
     {
         if (salida_permitida) return;
 
-        float ahora = Time.Now;
+        double ahora = Time.Now;
         Encender(semaforo_1, tiempo_semaforo_1, ref semaforo_1_desactivado, ahora);
         Encender(semaforo_2, tiempo_semaforo_2, ref semaforo_2_desactivado, ahora);
         Encender(semaforo_3, tiempo_semaforo_3, ref semaforo_3_desactivado, ahora);
@@ -99,9 +99,9 @@ public sealed class GestionarSalida : Component, ISalidaPermitida
     public bool GetSalidaPermitida() => salida_permitida;
 
     /// <summary>Game-clock time at which light <paramref name="k"/> (1..5) comes on, for a sequence counted from <paramref name="inicio"/>.</summary>
-    public static float TiempoSemaforo(float inicio, int k) => inicio + retardo_primer_semaforo + (k - 1) * intervalo_semaforos;
+    public static double TiempoSemaforo(double inicio, int k) => inicio + retardo_primer_semaforo + (k - 1) * intervalo_semaforos;
 
-    private void Encender(GameObject? semaforo, float tiempo, ref bool encendido, float ahora)
+    private void Encender(GameObject? semaforo, double tiempo, ref bool encendido, double ahora)
     {
         if (encendido || ahora < tiempo) return;
         encendido = true;

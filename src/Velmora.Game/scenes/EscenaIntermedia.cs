@@ -37,10 +37,10 @@ public static class EscenaIntermedia
 
     private static IEnumerator Esperar(Image barra)
     {
-        float inicio = Time.Now;
+        double inicio = Time.Now;
         while (Time.Now - inicio < duracion)
         {
-            barra.FillAmount = Mathf.Clamp01((Time.Now - inicio) / duracion);
+            barra.FillAmount = Mathf.Clamp01((float)(Time.Now - inicio) / duracion);
             yield return null;
         }
         barra.FillAmount = 1f;

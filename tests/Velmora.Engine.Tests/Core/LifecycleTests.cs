@@ -72,6 +72,33 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void The_clock_adds_frames_without_drift_over_a_long_run()
+    {
+        // A float clock is already 1.5 % off here: each 1/60 s lands on a coarse grid above 1024 s.
+        const int frames = 200_000;
+        for (int i = 0; i < frames; i++) Runtime.Frame(1f / 60f);
+        Assert.Equal(frames * (double)(1f / 60f), Time.Now, 6);
+        Assert.Equal(Time.Now, Time.UnscaledNow, 6);
+    }
+
+    [Fact]
+    public void Past_two_to_the_nineteen_seconds_frames_still_advance_the_clock_and_wake_sequences()
+    {
+        var p = Make("p");
+        Runtime.Frame(1f / 60f);
+        Time.Now = Time.UnscaledNow = 524_288.0; // 2^19 s: here a float clock no longer moves with 1/60 s frames
+        p.StartCoroutine(p.Sequence("s", new WaitForSeconds(0.5f), null));
+        _journal.Clear();
+
+        Runtime.Frame(1f / 60f);
+        Assert.Equal(524_288.0 + 1f / 60f, Time.Now, 9);
+        for (int i = 0; i < 25; i++) Runtime.Frame(1f / 60f);
+        Assert.DoesNotContain(_journal, e => e.StartsWith("s@"));
+        for (int i = 0; i < 10; i++) Runtime.Frame(1f / 60f);
+        Assert.Single(_journal, e => e.StartsWith("s@"));
+    }
+
+    [Fact]
     public void Sequences_resume_in_the_order_they_were_started()
     {
         var p = Make("p");
@@ -110,7 +137,7 @@ public sealed class LifecycleTests : IDisposable
         var p = Make("p");
         Runtime.Frame(0.02f);
         p.StartCoroutine(p.Sequence("s", new WaitForSeconds(0.1f), null));
-        float now = Time.Now;
+        double now = Time.Now;
         _journal.Clear();
 
         Time.TimeScale = 0;

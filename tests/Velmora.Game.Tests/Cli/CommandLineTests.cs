@@ -35,7 +35,7 @@ public sealed class CommandLineTests
         Assert.Equal((12.5, 42, "/tmp/v", "r.json", true), (o.Seconds, o.Seed, o.DataDir, o.Record, o.Headless));
     }
 
-    private static (int Codigo, string Errores) Ejecutar(params string[] args)
+    internal static (int Codigo, string Errores) Ejecutar(params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "velmora.dll"));
@@ -69,11 +69,28 @@ public sealed class CommandLineTests
         }
     }
 
+    [Theory]
+    [InlineData("--help >&-", 0)]
+    [InlineData("--help | head -c1 >/dev/null", 0)]
+    [InlineData("--bogus 2>&-", 2)]
+    public void Usage_to_a_closed_stream_still_exits_with_its_code(string redireccion, int esperado)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "velmora.dll");
+        var psi = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardError = true };
+        psi.ArgumentList.Add("-c");
+        psi.ArgumentList.Add($"set -o pipefail; dotnet '{dll}' {redireccion}");
+        using var p = Process.Start(psi)!;
+        string errores = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000));
+        Assert.True(p.ExitCode == esperado, errores);
+        Assert.DoesNotContain("Unhandled exception", errores);
+    }
+
     [Fact]
     public void A_headless_demo_run_of_600_frames_exits_0_and_reports_it()
     {
         string datos = Path.Combine(Path.GetTempPath(), "velmora-cli-" + Guid.NewGuid().ToString("N"));
-        string informe = Path.Combine(datos, "run.json");
+        string informe = datos + "-run.json"; // beside the data folder: a report inside it is refused
         try
         {
             var (codigo, errores) = Ejecutar("--headless", "--scene", "ENGINE_DEMO", "--frames", "600", "--seed", "7", "--data-dir", datos, "--record", informe);
@@ -92,6 +109,7 @@ public sealed class CommandLineTests
         finally
         {
             try { Directory.Delete(datos, true); } catch { }
+            File.Delete(informe);
         }
     }
 }

@@ -17,6 +17,9 @@ public sealed class SessionSetupTests : JuegoLimpio
     [InlineData("--mode 9", "--mode must be 0..4")]
     [InlineData("--mode Rally", "--mode must be 0..4")]
     [InlineData("--mode -1", "--mode must be 0..4")]
+    [InlineData("--mode Entrenamiento,Clasificacion", "--mode must be 0..4")] // would OR into CarreraRapida
+    [InlineData("--mode 1,2", "--mode must be 0..4")]
+    [InlineData("--mode +1", "--mode must be 0..4")] // Enum.TryParse reads numbers in any form
     [InlineData("--circuit 20", "--circuit must be 0..19")]
     [InlineData("--circuit -1", "--circuit must be 0..19")]
     [InlineData("--mode 3 --laps 0", "--laps must be 1..99")]

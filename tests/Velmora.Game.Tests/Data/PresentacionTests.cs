@@ -15,7 +15,7 @@ public sealed class PresentacionTests : JuegoLimpio
         var escena = Velmora.GameRunner.Prepare(opciones, out int semilla, out var error);
         Assert.Null(error);
         Assert.Equal("PRESENTACION", escena);
-        float? llegada = null;
+        double? llegada = null;
         SceneManager.SceneLoaded += n => { if (n == "MENU_PRINCIPAL") llegada ??= Time.Now; };
         var informe = Velmora.GameRunner.RunHeadless(opciones, escena!, semilla);
         Assert.Equal("MENU_PRINCIPAL", SceneManager.ActiveScene.Name);

@@ -45,7 +45,7 @@ public sealed class SesionesTests : JuegoLimpio
         }
         Assert.Equal(-1, VariablesGlobales.matriz_datos_entrenamiento[vueltas.Length + 1, 0]);
         Assert.Equal(vueltas.Min(), (double)informe["fastest_lap"]!, 2);
-        Assert.Equal("frames", (string?)informe["ended"]);
+        Assert.Equal("seconds", (string?)informe["ended"]);
     }
 
     [Theory]
@@ -85,7 +85,7 @@ public sealed class SesionesTests : JuegoLimpio
         SceneManager.LoadSceneNow(VariablesGlobales.array_nombres_escenas_circuitos[circuito]);
         var coche = GameObject.FindWithTag("Player")!;
         var salidaControl = GameObject.Find(GameLogic.nombre_objeto)!.GetComponent<GestionarSalida>()!;
-        float inicio = Time.Now;
+        double inicio = Time.Now;
         // The car drops onto its springs first; from then on it must stand until the release.
         Assert.True(CorrerHasta(() => Time.Now - inicio >= 2f, 3f));
         var parado = coche.Transform.Position;

@@ -13,9 +13,9 @@ public sealed class GestionarSalidaTests : JuegoLimpio
     private ParrillaEspia _parrilla = null!;
     private SonidosEscenaEspia _sonidos = null!;
     private readonly GameObject?[] _luces = new GameObject?[5];
-    private float _inicio;
+    private double _inicio;
 
-    private float Transcurrido => Time.Now - _inicio;
+    private float Transcurrido => (float)(Time.Now - _inicio);
 
     /// <summary>"GameLogic" with the start control and its two partners, and the five lights under their gantry, lit as built.</summary>
     private void Escena(TipoModoJuego modo, bool con_semaforos = true)

@@ -5,7 +5,7 @@ namespace Velmora.Game.Tests.Start;
 /// <summary>Stands where the grid manager sits on "GameLogic" and notes the game-clock time of every AI drag reset.</summary>
 internal sealed class ParrillaEspia : Component
 {
-    public readonly List<float> ajustes = new();
+    public readonly List<double> ajustes = new();
 
     public void AjustarParametrosIACarrera() => ajustes.Add(Time.Now);
 }

@@ -5,7 +5,7 @@ namespace Velmora.Game.Tests.Start;
 /// <summary>Stands where the scene sound manager sits on "GameLogic" and notes, in order, what it was told and when.</summary>
 internal sealed class SonidosEscenaEspia : Component
 {
-    public readonly List<(string orden, float cuando)> ordenes = new();
+    public readonly List<(string orden, double cuando)> ordenes = new();
 
     public void DesactivarSonidoParrillaSalida() => ordenes.Add((nameof(DesactivarSonidoParrillaSalida), Time.Now));
     public void ActivarSonidosEscena() => ordenes.Add((nameof(ActivarSonidosEscena), Time.Now));
