@@ -82,7 +82,11 @@ public static partial class VariablesGlobalesCoches
         { 344f, 2.41f, 2.65f, 72f },
     };
 
-    static VariablesGlobalesCoches() => Inicializar();
+    static VariablesGlobalesCoches()
+    {
+        Inicializar();
+        ReinicioEstado.Registrar(typeof(VariablesGlobalesCoches), Inicializar);
+    }
 
     /// <summary>Puts every field back to its value at program start; the liveries are rebuilt at their next read.</summary>
     internal static void Inicializar()

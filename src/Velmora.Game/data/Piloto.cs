@@ -135,7 +135,7 @@ public sealed class Piloto
         if (VariablesGlobales.lloviendo) desfase += 1.5f;
 
         float primero;
-        if (tag_piloto == "Player")
+        if (tag_piloto == NombresEscena.tag_player)
         {
             if (tipo_posicionamiento != 1)
             {

@@ -79,7 +79,11 @@ public static class VariablesGlobales
         TipoCircuito.circuito_urbano,    // Las Vegas
     };
 
-    static VariablesGlobales() => Inicializar();
+    static VariablesGlobales()
+    {
+        Inicializar();
+        ReinicioEstado.Registrar(typeof(VariablesGlobales), Inicializar);
+    }
 
     /// <summary>Puts every field back to its value at program start (the records are dropped too).</summary>
     internal static void Inicializar()
@@ -97,7 +101,7 @@ public static class VariablesGlobales
         abandonar_carrera = false;
         impacto_mortal = false;
         array_tags_ia = new string[numero_pilotos - 1];
-        for (int i = 0; i < array_tags_ia.Length; i++) array_tags_ia[i] = "Player_IA_" + i;
+        for (int i = 0; i < array_tags_ia.Length; i++) array_tags_ia[i] = NombresEscena.TagIA(i);
         array_nombres_pilotos_predeterminados = new[]
         {
             "-----", "Marco", "Lena", "Tomás", "Aiko", "Rafa", "Nils", "Sofia", "Kenji", "Iván",

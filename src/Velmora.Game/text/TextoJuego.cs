@@ -428,6 +428,7 @@ public static class TextoJuego
             pares_campos[i] = (tabla[i].array, tabla[i].actual);
         }
         Reset();
+        ReinicioEstado.Registrar(typeof(TextoJuego), Reset);
     }
 #pragma warning restore CS8618
 

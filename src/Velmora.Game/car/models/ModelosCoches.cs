@@ -18,7 +18,7 @@ public static class ModelosCoches
     public const string ruta_coches_ia = "Coches_IA/Formula1_IA_";
     public const int capa_coche_player = 8;
     public const int capa_coche_ia = 9;
-    public const string tag_player = "Player";
+    public const string tag_player = NombresEscena.tag_player;
     public const string tag_luz_trasera = "LuzTrasera";
 
     public const string nombre_mesh = "Mesh";
