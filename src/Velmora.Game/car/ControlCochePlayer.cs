@@ -38,8 +38,12 @@ public sealed class ControlCochePlayer : Component, IConduccionPlayer, IVelocida
 
     public int[] array_reglajes_marchas = ReglajesMarchas.GetReglajesMarchas(1);
 
-    /// <summary>The player's lap clock (the session's for driver 0); the timing fields below read and write it.</summary>
-    public TemporizadorVuelta temporizador { get; private set; } = new();
+    /// <summary>
+    /// The player's lap clock: the session's for driver 0 once the race controller is known, else one of the car's
+    /// own. The timing fields below read and write it.
+    /// </summary>
+    public TemporizadorVuelta temporizador => script_gamelogic?.sesion.relojes[0] ?? _temporizador_propio;
+    private readonly TemporizadorVuelta _temporizador_propio = new();
 
     public int marcha_actual;
     public float velocidad_coche;
@@ -154,7 +158,6 @@ public sealed class ControlCochePlayer : Component, IConduccionPlayer, IVelocida
             script_controles ??= objeto_gamelogic.GetComponent<Controles>();
             script_gestionar_salida ??= objeto_gamelogic.GetComponent<ISalidaPermitida>();
         }
-        if (script_gamelogic != null) temporizador = script_gamelogic.sesion.relojes[0];
 
         var c = script_controles;
         if (c != null)
