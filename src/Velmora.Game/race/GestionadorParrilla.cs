@@ -207,7 +207,7 @@ public sealed class GestionadorParrilla : Component, IParrillaCarrera
             int g = Math.Clamp(pilotos[i].GetPosicionClasificacion(), 0, VariablesGlobales.numero_pilotos - 1);
             int divisor = DivisorBaseIA(g) + array_factor_salida_posicion[g];
             var coche = array_coches[i];
-            array_scripts_control_monoplaza_ia[i - 1]?.SetDivisorDragBase(divisor);
+            Controlador(i)?.SetDivisorDragBase(divisor);
             var neumatico = (TipoNeumatico)array_neumaticos_inicio_ia[g];
             var gestor_paradas = array_scripts_gestor_paradas_ia[i - 1];
             if (gestor_paradas != null) gestor_paradas.SeleccionNeumaticosInicioCarrera(neumatico);
@@ -230,8 +230,17 @@ public sealed class GestionadorParrilla : Component, IParrillaCarrera
         for (int i = 1; i < pilotos.Length; i++)
         {
             int g = Math.Clamp(pilotos[i].GetPosicionClasificacion(), 0, VariablesGlobales.numero_pilotos - 1);
-            array_scripts_control_monoplaza_ia[i - 1]?.SetDivisorDragBase(DivisorBaseIA(g));
+            Controlador(i)?.SetDivisorDragBase(DivisorBaseIA(g));
         }
+    }
+
+    /// <summary>The driving controller of AI driver <paramref name="i"/>, taken off its car once it has one.</summary>
+    private IControlMonoplazaIA? Controlador(int i)
+    {
+        var coche = array_coches[i];
+        if (array_scripts_control_monoplaza_ia[i - 1] == null && coche != null && !coche.IsDestroyed)
+            array_scripts_control_monoplaza_ia[i - 1] = coche.GetComponent<IControlMonoplazaIA>();
+        return array_scripts_control_monoplaza_ia[i - 1];
     }
 
     /// <summary>The base drag divisor of the AI car on grid slot <paramref name="g"/>, without the start bonus.</summary>

@@ -12,7 +12,7 @@ internal sealed class HudEspia : Component, IHUDCarrera
     public readonly List<(int sector, int color)> sectores = new();
     public readonly List<int[]> configuraciones = new();
     public readonly List<(bool gastados, bool inapropiados)> estados_neumaticos = new();
-    public readonly List<int> neumaticos_montados = new();
+    public readonly List<TipoNeumatico> neumaticos_montados = new();
     public int listados_clasificacion;
 
     public void MostrarMensajeCentral(string texto, float t) => mensajes.Add((texto, t));
@@ -21,7 +21,7 @@ internal sealed class HudEspia : Component, IHUDCarrera
     public void ActualizarHUDMejorTiempoVuelta(string tiempo_vuelta) => mejores_vueltas.Add(tiempo_vuelta);
     public void EstablecerListadoTiemposClasificacion() => listados_clasificacion++;
     public void EstablecerDatosSectores(int sector, int color) => sectores.Add((sector, color));
-    public void EstablecerSpriteNeumaticoMontado(int indice_neumatico) => neumaticos_montados.Add(indice_neumatico);
+    public void EstablecerSpriteNeumaticoMontado(int indice_neumatico) => neumaticos_montados.Add((TipoNeumatico)indice_neumatico);
 
     public void ActualizarConfiguracionSeleccionada(int motor, int transmision, int suspension, int aerodinamica) =>
         configuraciones.Add(new[] { motor, transmision, suspension, aerodinamica });
