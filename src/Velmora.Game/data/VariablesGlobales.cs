@@ -218,16 +218,7 @@ public static class VariablesGlobales
     {
         if (array_pilotos != null)
         {
-            foreach (var p in array_pilotos)
-            {
-                p.SetContadorPosicionadoresCarrera(0);
-                p.SetTiempoUltimaVuelta(0);
-                p.SetVueltaActual(1);
-                p.SetLimitePistaSuperados(0);
-                p.SetTiempoTotalCarrera(0);
-                p.SetSegundosPenalizacion(0);
-                p.SetTiempoTotalTrasPenalizacion(0);
-            }
+            foreach (var p in array_pilotos) p.ReiniciarDatosCarrera();
         }
         clasificacion_efectuada = true;
     }

@@ -164,15 +164,9 @@ public sealed class GestionadorParrilla : Component, IParrillaCarrera
             p.EstablecerTiemposClasificacion(circuito, tipo);
             p.SetPosicionClasificacion(i);
             p.SetPosicionCarrera(VariablesGlobales.numero_pilotos - 1);
-            p.SetContadorPosicionadoresCarrera(0);
-            p.SetTiempoUltimaVuelta(0);
-            p.SetVueltaActual(1);
+            p.ReiniciarDatosCarrera();
             p.SetDRSPlayerPermitido(false);
             p.LimpiarListaParadas();
-            p.SetLimitePistaSuperados(0);
-            p.SetTiempoTotalCarrera(0);
-            p.SetSegundosPenalizacion(0);
-            p.SetTiempoTotalTrasPenalizacion(0);
         }
     }
 
