@@ -23,6 +23,15 @@ public static class NombresEscena
     public const string objeto_gamelogic = "GameLogic";
     public const string objeto_trigger_drs = "TriggerDRS";
     public const string objeto_pitlane = "CarreteraPitlane";
+    /// <summary>Every AI car object is called this; its tag tells which one it is.</summary>
+    public const string objeto_coche_ia = "PlayerIA";
+    /// <summary>Grid slot k (1..20) is called this followed by k.</summary>
+    public const string prefijo_punto_parrilla = "Punto_";
+    public const string objeto_mini_map = "MiniMap";
+    /// <summary>The speed and gear readouts on the cockpit steering wheel, and the DRS chime.</summary>
+    public const string objeto_velocidad_volante = "DatosVolante_Velocidad";
+    public const string objeto_marcha_volante = "DatosVolante_Marcha";
+    public const string objeto_sonido_activacion_drs = "SonidoActivacionDRS";
 
     /// <summary>One more than the AI cars a field can hold; tags past it are still built, just not kept.</summary>
     private const int tags_ia_guardados = 19;

@@ -157,9 +157,9 @@ public sealed class GUICarrera : Component, IHUDCarrera
         BuscarCochePlayer();
         script_gamelogic ??= GetComponent<GameLogic>();
         Escuchar(script_gamelogic?.sesion);
-        texto_velocimetro_volante ??= GameObject.Find("DatosVolante_Velocidad")?.GetComponent<Text>();
-        texto_marcha_volante ??= GameObject.Find("DatosVolante_Marcha")?.GetComponent<Text>();
-        sonido_activacion_drs ??= GameObject.Find("SonidoActivacionDRS")?.GetComponent<AudioSource>();
+        texto_velocimetro_volante ??= GameObject.Find(NombresEscena.objeto_velocidad_volante)?.GetComponent<Text>();
+        texto_marcha_volante ??= GameObject.Find(NombresEscena.objeto_marcha_volante)?.GetComponent<Text>();
+        sonido_activacion_drs ??= GameObject.Find(NombresEscena.objeto_sonido_activacion_drs)?.GetComponent<AudioSource>();
         MostrarLecturasVacias();
 
         Activar(panel_mensaje_pitstop_ia, false);

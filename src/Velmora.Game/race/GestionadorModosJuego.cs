@@ -21,7 +21,7 @@ public sealed class GestionadorModosJuego : Component
     public const string nombre_listado_carrera = "ListadoCarrera";
     public const string nombre_listado_clasificacion = "ListadoClasificacion";
     public const string ruta_contador_vueltas = "PanelVuelta/TextoVuelta";
-    public const string nombre_mini_map = "MiniMap";
+    public const string nombre_mini_map = NombresEscena.objeto_mini_map;
 
     public GameObject? mini_map;
     public GameObject? contador_vueltas;

@@ -16,8 +16,8 @@ namespace Velmora.Game;
 /// </summary>
 public sealed class GestionadorParrilla : Component, IParrillaCarrera
 {
-    public const string prefijo_punto_parrilla = "Punto_";
-    public const string nombre_ia = "PlayerIA";
+    public const string prefijo_punto_parrilla = NombresEscena.prefijo_punto_parrilla;
+    public const string nombre_ia = NombresEscena.objeto_coche_ia;
     public const string ruta_material_ia = MaterialesModelos.ruta_carroceria_ia;
     public const string nombre_textura_decal = SincronizadorDecal.nombre_textura_decal;
     public const string nombre_color = MaterialesModelos.nombre_color;

@@ -14,7 +14,7 @@ public static class ConstructorCircuito
     public const string NombrePitlane = NombresEscena.objeto_pitlane;
     public const string NombreBoxPlayer = "TriggerPitStopPlayer";
     public const string PrefijoBoxIA = "BoxIA_";
-    public const string PrefijoPlaza = "Punto_";
+    public const string PrefijoPlaza = NombresEscena.prefijo_punto_parrilla;
     public const string PrefijoWaypoint = "Waypoint_";
     /// <summary>The waypoint the AI cars head for first.</summary>
     public const string NombrePrimerWaypoint = "Waypoint_0";

@@ -180,8 +180,8 @@ public static class ModelosCoches
             // Tilted back to face the driver, as the column holds it.
             volante.Transform.LocalRotation = Mathf.Euler(-25f, 0f, 0f);
             Dibujar(volante, piezas.volante, carbono);
-            Hijo(volante, "DatosVolante_Velocidad", capa, new Vector3(-0.03f, 0.01f, -0.02f)).Transform.LocalRotation = Mathf.Euler(0f, 180f, 0f);
-            Hijo(volante, "DatosVolante_Marcha", capa, new Vector3(0.03f, 0.01f, -0.02f)).Transform.LocalRotation = Mathf.Euler(0f, 180f, 0f);
+            Hijo(volante, NombresEscena.objeto_velocidad_volante, capa, new Vector3(-0.03f, 0.01f, -0.02f)).Transform.LocalRotation = Mathf.Euler(0f, 180f, 0f);
+            Hijo(volante, NombresEscena.objeto_marcha_volante, capa, new Vector3(0.03f, 0.01f, -0.02f)).Transform.LocalRotation = Mathf.Euler(0f, 180f, 0f);
         }
     }
 
