@@ -1,7 +1,7 @@
 namespace Velmora.Game;
 
-/// <summary>The tyre-material helper on an AI car's mesh: it dresses the tyres for AI car <c>indice</c> (0..18).</summary>
+/// <summary>The tyre-material helper on an AI car's mesh (<c>AsignadorMaterialNeumaticosIA</c>): it dresses the tyres for AI car <c>indice_coche_ia</c> (0..18).</summary>
 public interface IMaterialNeumaticos
 {
-    void AsignarMaterialNeumaticos(int indice);
+    void AsignarMaterialNeumaticos(int indice_coche_ia);
 }

@@ -7,8 +7,8 @@ namespace Velmora.Game;
 /// <summary>
 /// The race HUD of every circuit scene, on the object "GameLogic": speed, gear and revs, the lap counter and clocks,
 /// the timing list of the mode, the sector boxes, tyres, track and weather, DRS, the set-up, the short-lived panels
-/// and the central message. Other components tell it things by name (<see cref="Messages"/>); each frame it reads the
-/// player's car through <see cref="IConduccionPlayer"/>, <see cref="IRpmMotor"/> and <see cref="IEstadoNeumaticos"/>.
+/// and the central message. The race controller and the car tell it things through <see cref="IHUDCarrera"/>, the
+/// player's sectors come from the session's events, and each frame it reads the player's car through <see cref="IConduccionPlayer"/>, <see cref="IRpmMotor"/> and <see cref="IEstadoNeumaticos"/>.
 ///
 /// Every widget is optional, so a scene that lacks one still runs. <see cref="ConstructorHUD"/> builds and wires them.
 /// Per frame nothing is formatted: numbers come from tables built at creation, times from <see cref="Cronometro"/>,
