@@ -83,6 +83,27 @@ public sealed class PosicionadorTests : JuegoLimpio
     }
 
     [Fact]
+    public void Checkpoints_without_a_race_controller_say_so_once_naming_the_object()
+    {
+        AbrirAjustes();
+        VariablesGlobalesInicializador.InicializarSiHaceFalta();
+        var avisos = new List<string>();
+        void Anotar(LogLevel nivel, string texto) { if (nivel == LogLevel.Warning) avisos.Add(texto); }
+        Log.Written += Anotar;
+        try
+        {
+            for (int i = 0; i < 3; i++) new GameObject("Posicionador").AddComponent<Posicionador>().tag_coche = "Player";
+            Runtime.Run(2);
+        }
+        finally
+        {
+            Log.Written -= Anotar;
+        }
+
+        Assert.Contains(GameLogic.nombre_objeto, Assert.Single(avisos));
+    }
+
+    [Fact]
     public void Only_its_own_car_is_counted()
     {
         Montar();
