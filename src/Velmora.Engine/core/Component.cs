@@ -38,6 +38,7 @@ public abstract class Component
     internal bool Started;
     internal bool Destroyed;
     internal long Order;
+    internal int Rank;
 
     internal void Attach(GameObject go) => _gameObject = go;
 
@@ -52,6 +53,13 @@ public abstract class Component
     protected internal virtual void OnCollisionEnter(Collision collision) { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>
+    /// Where the component runs in each phase of a frame (Start, FixedUpdate, Update, LateUpdate): lower first;
+    /// equal orders run in creation order. Read once, when the component is added. A component whose work feeds
+    /// another's in the same frame says so here instead of relying on which object was built first.
+    /// </summary>
+    public virtual int ExecutionOrder => 0;
 
     /// <summary>True for components whose Update, LateUpdate or FixedUpdate the runtime must call.</summary>
     internal virtual bool WantsFrameCalls => true;

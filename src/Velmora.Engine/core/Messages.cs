@@ -3,9 +3,10 @@ using System.Reflection;
 namespace Velmora.Engine;
 
 /// <summary>
-/// Calls a method by name on every component of an object that has one. Game code uses it to reach components
-/// that a screen may or may not carry (a HUD that isn't in every scene), without a hard reference. Not for hot
-/// paths: it goes through reflection (cached per type and name).
+/// Calls a method by name on every component of an object that has one: for a button or an event that is bound
+/// to an operation by its name. Components that know each other hold typed references instead; a renamed method
+/// fails here without a word. It goes through reflection (cached per type, name and arity) and allocates nothing
+/// itself.
 /// </summary>
 public static class Messages
 {
@@ -24,12 +25,22 @@ public static class Messages
     }
 
     /// <summary>Returns how many components received the message.</summary>
-    public static int Send(GameObject? target, string method, params object?[] args)
+    public static int Send(GameObject? target, string method) => Send(target, method, Array.Empty<object?>());
+
+    /// <summary>
+    /// Returns how many components received the message. The arguments are passed as they are, so a caller that
+    /// sends often keeps one array (and its boxed values) and refills it; nothing here allocates per call.
+    /// </summary>
+    public static int Send(GameObject? target, string method, object?[] args)
     {
         if (target == null || target.IsDestroyed) return 0;
         int received = 0;
-        foreach (var c in target.Components.ToArray())
+        var components = target.Components;
+        // A receiver may add components; those were not there when the message was sent.
+        int n = components.Count;
+        for (int i = 0; i < n && i < components.Count; i++)
         {
+            var c = components[i];
             if (c.Destroyed || !c.Enabled) continue;
             var m = Find(c.GetType(), method, args.Length);
             if (m == null) continue;

@@ -6,7 +6,8 @@ namespace Velmora.Engine;
 /// The frame loop and the registry of live objects and components. One frame, in order: pending Starts; fixed
 /// steps while the accumulator holds one (FixedUpdate of every component, one physics step, then the trigger and
 /// collision callbacks it produced); Update; due sequences in start order; LateUpdate; render; pending scene
-/// change. Everything runs on one thread.
+/// change. Everything runs on one thread. Within each phase components run by <see cref="Component.ExecutionOrder"/>,
+/// then by creation, so a frame's outcome never depends on which object happened to be built first.
 /// </summary>
 public static class Runtime
 {
@@ -25,6 +26,9 @@ public static class Runtime
     private static readonly List<Component> StartQueue = new();
     private static readonly List<GameObject> DestroyQueue = new();
     private static readonly List<Component> ComponentDestroyQueue = new();
+    // Components added while a phase walks its list wait here, so the walk never sees its list shift under it.
+    private static readonly List<Component> PendingAdds = new();
+    private static int _iterating;
     private static int _deferDepth;
     private static long _order;
     private static long _objectIds;
@@ -120,6 +124,8 @@ public static class Runtime
         StartQueue.Clear();
         DestroyQueue.Clear();
         ComponentDestroyQueue.Clear();
+        PendingAdds.Clear();
+        _iterating = 0;
         _deferDepth = 0;
         _deadComponents = 0;
         _accumulator = 0;
@@ -178,12 +184,48 @@ public static class Runtime
     internal static void OnComponentAdded(Component c)
     {
         c.Order = ++_order;
-        var hooks = HooksOf(c.GetType());
-        if (hooks.Update) UpdateList.Add(c);
-        if (hooks.LateUpdate) LateList.Add(c);
-        if (hooks.FixedUpdate) FixedList.Add(c);
+        c.Rank = c.ExecutionOrder;
+        if (_iterating > 0) PendingAdds.Add(c);
+        else AddToFrameLists(c);
         if (_deferDepth > 0) AwakeQueue.Add(c);
         else if (c.GameObject.ActiveInHierarchy) DoAwake(c);
+    }
+
+    private static void AddToFrameLists(Component c)
+    {
+        var hooks = HooksOf(c.GetType());
+        if (hooks.Update) InsertOrdered(UpdateList, c);
+        if (hooks.LateUpdate) InsertOrdered(LateList, c);
+        if (hooks.FixedUpdate) InsertOrdered(FixedList, c);
+    }
+
+    private static void FlushPendingAdds()
+    {
+        if (_iterating > 0 || PendingAdds.Count == 0) return;
+        for (int i = 0; i < PendingAdds.Count; i++)
+            if (!PendingAdds[i].Destroyed) AddToFrameLists(PendingAdds[i]);
+        PendingAdds.Clear();
+    }
+
+    /// <summary>
+    /// Inserts after every component of the same or a lower order. Components arrive in creation order, so the list
+    /// stays sorted by (order, creation) with no sort ever run.
+    /// </summary>
+    internal static void InsertOrdered(List<Component> list, Component c)
+    {
+        int lo = 0, hi = list.Count;
+        if (hi == 0 || list[hi - 1].Rank <= c.Rank)
+        {
+            list.Add(c);
+            return;
+        }
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (list[mid].Rank <= c.Rank) lo = mid + 1;
+            else hi = mid;
+        }
+        list.Insert(lo, c);
     }
 
     private static void DoAwake(Component c)
@@ -227,6 +269,7 @@ public static class Runtime
         // Starts can create more components; those start on the next pass.
         var batch = StartQueue.ToArray();
         StartQueue.Clear();
+        if (batch.Length > 1) Array.Sort(batch, StartOrder);
         foreach (var c in batch)
         {
             if (c.Destroyed || c.Started) continue;
@@ -237,15 +280,27 @@ public static class Runtime
         FlushDestroys();
     }
 
+    private static readonly Comparison<Component> StartOrder = (a, b) =>
+        a.Rank != b.Rank ? a.Rank.CompareTo(b.Rank) : a.Order.CompareTo(b.Order);
+
     private static void CallAll(List<Component> list, Hook hook)
     {
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
+        _iterating++;
+        try
         {
-            var c = list[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            Call(c, hook);
+            int n = list.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = list[i];
+                if (!c.Started || !c.IsActiveAndEnabled) continue;
+                Call(c, hook);
+            }
         }
+        finally
+        {
+            _iterating--;
+        }
+        FlushPendingAdds();
     }
 
     private static void Call(Component c, Hook hook)
@@ -388,6 +443,7 @@ public static class Runtime
         LateList.RemoveAll(c => c.Destroyed);
         FixedList.RemoveAll(c => c.Destroyed);
         StartQueue.RemoveAll(c => c.Destroyed);
+        PendingAdds.RemoveAll(c => c.Destroyed);
         _deadComponents = 0;
     }
 

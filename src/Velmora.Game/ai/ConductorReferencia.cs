@@ -16,6 +16,8 @@ public sealed class ConductorReferencia : Component, IInputSource
     /// <summary>Put the reference driver in the player's car of the next circuit scene (the --autopilot flag).</summary>
     public static bool activado;
 
+    static ConductorReferencia() => ReinicioEstado.Registrar(typeof(ConductorReferencia), () => activado = false, ReinicioEstado.etapa_sesion);
+
     public const int esquema_inclinacion = 1;
     public const int esquema_botones = 0;
 

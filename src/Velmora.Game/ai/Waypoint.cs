@@ -10,8 +10,8 @@ namespace Velmora.Game;
 /// </summary>
 public sealed class Waypoint : Component
 {
-    public const string TagEntradaPitlane = "WaypointEntradaPitlane";
-    public const string TagCarretera = "Carretera";
+    public const string TagEntradaPitlane = NombresEscena.tag_waypoint_entrada_pitlane;
+    public const string TagCarretera = NombresEscena.tag_carretera;
     /// <summary>The snap ray starts this high and reaches this far down.</summary>
     public const float AlturaRayo = 200f, LargoRayo = 1000f;
     /// <summary>A snapped waypoint floats this far over the road.</summary>
@@ -53,7 +53,7 @@ public sealed class Waypoint : Component
     {
         if (es_punto_entrada_pitlane && efectuar_parada && waypoint_pitlane != null)
         {
-            Messages.Send(player_ia, "SetEnPitlane", true);
+            if (player_ia != null && !player_ia.IsDestroyed) player_ia.GetComponent<IControlMonoplazaIA>()?.SetEnPitlane(true);
             return waypoint_pitlane;
         }
         return next;

@@ -17,7 +17,7 @@ public sealed class Colisionador : Component
     public const float velocidad_impacto_mortal = 80f;
     public const float segundos_sin_adherencia = 1f;
     public const float segundos_cuerpo_limitado = 0.5f;
-    public const string tag_muro = "Muro";
+    public const string tag_muro = NombresEscena.tag_muro;
     public const float tono_sonido_impacto = 0.5f;
     public const float volumen_sonido_impacto = 0.5f;
 

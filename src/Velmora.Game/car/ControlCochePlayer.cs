@@ -6,20 +6,21 @@ namespace Velmora.Game;
 /// <summary>
 /// Drives the player's car from the active input scheme: steering input and lock, the automatic gear, the body drag
 /// and, each physics step, the drive torque of all four wheels (there is no brake torque; braking is a negative
-/// torque plus a high drag). It also times the player's laps and sectors from the checkpoint count, and keeps the
-/// car from steering head-on into a wall.
+/// torque plus a high drag), and keeps the car from steering head-on into a wall. Its timing fields read the
+/// player's lap clock, which the session on "GameLogic" runs (a car standing alone keeps a clock of its own).
+///
 ///
 /// Companions that a scene may lack are read through interfaces with a safe default: no start control means the
 /// car is released, no car effects means asphalt, no DRS zone means DRS shut, no on-screen controls means no input.
 /// </summary>
-public sealed class ControlCochePlayer : Component, IConduccionPlayer, IVelocidadCoche
+public sealed class ControlCochePlayer : Component, IConduccionPlayer, IVelocidadCoche, IReglajesMarchas
 {
     public const int mascara_muro = 128;
     public const float longitud_rayo_muro = 10f;
     public const float par_evitar_muro = 200000f;
     public const float segundos_recalculo_divisor = 0.5f;
     public const float segundos_enderezar_direccion = 0.15f;
-    public const string nombre_trigger_drs = "TriggerDRS";
+    public const string nombre_trigger_drs = NombresEscena.objeto_trigger_drs;
 
     public Piloto? piloto;
     public float retardo_detener_enderezar_direccion;
@@ -37,8 +38,12 @@ public sealed class ControlCochePlayer : Component, IConduccionPlayer, IVelocida
 
     public int[] array_reglajes_marchas = ReglajesMarchas.GetReglajesMarchas(1);
 
-    /// <summary>The lap clock; the timing fields below read and write it.</summary>
-    public readonly TemporizadorVuelta temporizador = new();
+    /// <summary>
+    /// The player's lap clock: the session's for driver 0 once the race controller is known, else one of the car's
+    /// own. The timing fields below read and write it.
+    /// </summary>
+    public TemporizadorVuelta temporizador => script_gamelogic?.sesion.relojes[0] ?? _temporizador_propio;
+    private readonly TemporizadorVuelta _temporizador_propio = new();
 
     public int marcha_actual;
     public float velocidad_coche;
@@ -76,8 +81,9 @@ public sealed class ControlCochePlayer : Component, IConduccionPlayer, IVelocida
 
     public GameObject? objeto_gamelogic;
     public ISalidaPermitida? script_gestionar_salida;
-    /// <summary>The car's effects (<c>EfectosCoche</c>): the surface under the car, and the exhaust flame by message.</summary>
+    /// <summary>The car's effects (<c>EfectosCoche</c>): the surface under the car, and the exhaust flame.</summary>
     public ISuperficieCoche? script_efectos_coche;
+    public IEfectosEscape? script_fuego_escape;
     public ParametrosCoche? script_parametros_coche;
     public ModificadorDivisorDragPlayer? script_modificador_divisor_drag;
     public Neumaticos? script_neumaticos;
@@ -102,8 +108,7 @@ public sealed class ControlCochePlayer : Component, IConduccionPlayer, IVelocida
 
     protected override void Awake()
     {
-        var pilotos = VariablesGlobales.array_pilotos;
-        piloto = pilotos != null && pilotos.Length > 0 ? pilotos[0] : null;
+        piloto = SesionCarrera.PilotoPlayer();
         piloto?.ResetearTiemposSectores();
         layer_muro = mascara_muro;
 
@@ -153,10 +158,6 @@ public sealed class ControlCochePlayer : Component, IConduccionPlayer, IVelocida
             script_controles ??= objeto_gamelogic.GetComponent<Controles>();
             script_gestionar_salida ??= objeto_gamelogic.GetComponent<ISalidaPermitida>();
         }
-        if (temporizador.eventos == null && objeto_gamelogic != null)
-            temporizador.eventos = new EventosVueltaPlayer(script_gamelogic, objeto_gamelogic);
-        else if (temporizador.eventos is EventosVueltaPlayer e && e.script_gamelogic == null)
-            e.script_gamelogic = script_gamelogic;
 
         var c = script_controles;
         if (c != null)
@@ -174,6 +175,7 @@ public sealed class ControlCochePlayer : Component, IConduccionPlayer, IVelocida
 
         cuerpo_coche ??= GameObject.GetComponentInParent<Rigidbody>();
         script_efectos_coche ??= GetComponent<ISuperficieCoche>();
+        script_fuego_escape ??= GetComponent<IEfectosEscape>();
         script_parametros_coche ??= GetComponent<ParametrosCoche>();
         script_modificador_divisor_drag ??= GetComponent<ModificadorDivisorDragPlayer>();
         script_neumaticos ??= GetComponent<Neumaticos>();
@@ -212,7 +214,8 @@ public sealed class ControlCochePlayer : Component, IConduccionPlayer, IVelocida
         velocidad_coche = cuerpo_coche != null ? cuerpo_coche.Velocity.Length() : 0f;
 
         bool salida_permitida = script_gestionar_salida?.GetSalidaPermitida() ?? true;
-        if (salida_permitida) CalcularTiempoVuelta(dt);
+        // A car on its own (no session to run its clock) times itself.
+        if (salida_permitida && script_gamelogic == null) CalcularTiempoVuelta(dt);
 
         VariablesGlobalesEstadisticas.distancia_total_recorrida_logros += velocidad_coche * dt;
         if (velocidad_coche_km_h > VariablesGlobalesEstadisticas.record_velocidad_actual)
@@ -409,7 +412,7 @@ public sealed class ControlCochePlayer : Component, IConduccionPlayer, IVelocida
     {
         velocidad_coche_km_h = velocidad_coche * PropulsionCoche.metros_por_segundo_a_km_h;
         marcha_actual = PropulsionCoche.CalcularMarcha(velocidad_coche_km_h, array_reglajes_marchas);
-        if (marcha_actual != _marcha_anterior) Messages.Send(GameObject, "FuegoEscape");
+        if (marcha_actual != _marcha_anterior) script_fuego_escape?.FuegoEscape();
         _marcha_anterior = marcha_actual;
     }
 

@@ -14,7 +14,7 @@ public sealed class ModificadorDivisorDragIA : Component
     /// <summary>The race weather on "GameLogic"; the divisor itself does not depend on the track state.</summary>
     public IEstadoPista? script_clima_carrera;
 
-    protected override void Awake() => script_clima_carrera ??= GameObject.Find("GameLogic")?.GetComponent<IEstadoPista>();
+    protected override void Awake() => script_clima_carrera ??= GameObject.Find(NombresEscena.objeto_gamelogic)?.GetComponent<IEstadoPista>();
 
     public int EstablecerDivisorDrag(int divisor_drag_base, TipoNeumatico neumatico_seleccionado, int ajuste_motor,
         int ajuste_transmision, int ajuste_aerodinamica, int mejoras, float estado_neumaticos)

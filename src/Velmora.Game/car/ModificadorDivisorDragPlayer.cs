@@ -15,26 +15,27 @@ public sealed class ModificadorDivisorDragPlayer : Component
     /// <summary>The race weather, read for the track state; none means a dry track.</summary>
     public IEstadoPista? script_clima_carrera;
 
-    /// <summary>The object that carries the race HUD (<c>GUICarrera</c>), reached by message.</summary>
+    /// <summary>The object that carries the race HUD.</summary>
     public GameObject? objeto_gamelogic;
+    public IHUDCarrera? script_gui_carrera;
 
     /// <summary>Divisor bonus while DRS is open, by the difficulty of the race.</summary>
     public int potencia_extra_drs;
 
-    private static readonly object Verdadero = true;
-    private static readonly object Falso = false;
-    // Reused for every message: the HUD is told twice per evaluation, and the evaluation repeats all race long.
-    private readonly object[] _argumentos_hud = new object[2];
-
     protected override void Awake()
     {
-        objeto_gamelogic ??= GameObject.Find("GameLogic");
+        objeto_gamelogic ??= GameObject.Find(NombresEscena.objeto_gamelogic);
         script_clima_carrera ??= objeto_gamelogic?.GetComponent<IEstadoPista>();
+        script_gui_carrera ??= objeto_gamelogic?.GetComponent<IHUDCarrera>();
         potencia_extra_drs = GetPotenciaExtraDRS(VariablesGlobales.GetDificultadSeleccionada());
     }
 
-    // The weather may have been added to "GameLogic" after this car woke.
-    protected override void Start() => script_clima_carrera ??= objeto_gamelogic?.GetComponent<IEstadoPista>();
+    // The weather and the HUD may have been added to "GameLogic" after this car woke.
+    protected override void Start()
+    {
+        script_clima_carrera ??= objeto_gamelogic?.GetComponent<IEstadoPista>();
+        script_gui_carrera ??= objeto_gamelogic?.GetComponent<IHUDCarrera>();
+    }
 
     public int EstablecerDivisorDragPlayer(int divisor_drag_base, bool drs_permitido, TipoNeumatico neumatico_seleccionado,
         int ajuste_motor, int ajuste_transmision, int ajuste_aerodinamica, int mejoras, float estado_neumaticos)
@@ -54,12 +55,8 @@ public sealed class ModificadorDivisorDragPlayer : Component
 
     private bool GetPistaSeca() => script_clima_carrera?.GetPistaSeca() ?? true;
 
-    private void ActualizarInformacionEstadoNeumaticos(bool gastados, bool inapropiados)
-    {
-        _argumentos_hud[0] = gastados ? Verdadero : Falso;
-        _argumentos_hud[1] = inapropiados ? Verdadero : Falso;
-        Messages.Send(objeto_gamelogic, "ActualizarInformacionEstadoNeumaticos", _argumentos_hud);
-    }
+    private void ActualizarInformacionEstadoNeumaticos(bool gastados, bool inapropiados) =>
+        script_gui_carrera?.ActualizarInformacionEstadoNeumaticos(gastados, inapropiados);
 
     /// <summary>DRS divisor bonus: 110 amateur, 130 advanced, 150 from professional on.</summary>
     public static int GetPotenciaExtraDRS(int dificultad) => dificultad switch

@@ -55,8 +55,9 @@ public sealed class Neumaticos : Component, INeumaticosMontados, IEstadoNeumatic
     public Material? material_neumatico_ia;
     public Texture2D?[] array_texturas_originales_ia = new Texture2D?[numero_compuestos];
 
-    /// <summary>The "GameLogic" object: the HUD on it (<c>GUICarrera</c>) is told things by message.</summary>
+    /// <summary>The "GameLogic" object, and the race HUD on it that shows the compound fitted.</summary>
     public GameObject? objeto_gamelogic;
+    public IHUDCarrera? script_gui_carrera;
     public GameLogic? script_gamelogic;
     public ISalidaPermitida? script_gestionar_salida;
     public IParadaPlayer? script_entrada_pitstop;
@@ -102,6 +103,7 @@ public sealed class Neumaticos : Component, INeumaticosMontados, IEstadoNeumatic
             script_gestionar_salida ??= objeto_gamelogic.GetComponent<ISalidaPermitida>();
             script_entrada_pitstop ??= objeto_gamelogic.GetComponent<IParadaPlayer>();
             script_clima_carrera ??= objeto_gamelogic.GetComponent<IEstadoPista>();
+            script_gui_carrera ??= objeto_gamelogic.GetComponent<IHUDCarrera>();
         }
         script_parametros_coche ??= GameObject.GetComponent<ParametrosCoche>();
         cuerpo_coche ??= GameObject.GetComponentInParent<Rigidbody>();
@@ -232,7 +234,7 @@ public sealed class Neumaticos : Component, INeumaticosMontados, IEstadoNeumatic
     /// </summary>
     public void EstablecerTexturaNeumaticos()
     {
-        Messages.Send(objeto_gamelogic, "EstablecerSpriteNeumaticoMontado", neumaticos_montados);
+        script_gui_carrera?.EstablecerSpriteNeumaticoMontado((int)neumaticos_montados);
         int c = (int)neumaticos_montados;
         if (calidad_grafica != 0)
         {

@@ -13,7 +13,11 @@ public static class ReglajesMarchas
     /// <summary>Ratio of gears 0 to 7; the drive torque is the engine torque divided by it.</summary>
     public static float[] array_gear_ratio = null!;
 
-    static ReglajesMarchas() => Inicializar();
+    static ReglajesMarchas()
+    {
+        Inicializar();
+        ReinicioEstado.Registrar(typeof(ReglajesMarchas), Inicializar);
+    }
 
     /// <summary>Puts the tables back to their values at program start.</summary>
     internal static void Inicializar()

@@ -42,7 +42,7 @@ public sealed class Rueda : Component
         cuerpo_coche ??= coche.GetComponent<Rigidbody>();
         if (es_IA) script_control_monoplaza_ia ??= coche.GetComponent<IDistanciaAlPlayer>();
         else script_control_coche_player ??= coche.GetComponent<IVelocidadCoche>();
-        if (es_IA) player ??= GameObject.FindWithTag("Player");
+        if (es_IA) player ??= GameObject.FindWithTag(NombresEscena.tag_player);
     }
 
     protected override void Update()

@@ -21,11 +21,15 @@ public sealed class SettingCoche : Component
     public static int indice_ajustes_aerodinamica = ajuste_neutro;
 
     /// <summary>
-    /// The object that carries the race HUD (<c>GUICarrera</c>), found by name at creation. The player's controller
-    /// (<c>ControlCochePlayer</c>) sits on this component's own car. Both are reached by message, so a scene without
-    /// either still takes its set-up.
+    /// The object that carries the race HUD, found by name at creation. The player's controller
+    /// (<see cref="IReglajesMarchas"/>) sits on this component's own car. Either may be missing: the set-up is taken
+    /// all the same.
     /// </summary>
     public GameObject? objeto_gamelogic;
+    public IHUDCarrera? script_gui_carrera;
+    public IReglajesMarchas? script_reglajes_marchas;
+
+    static SettingCoche() => ReinicioEstado.Registrar(typeof(SettingCoche), Reiniciar);
 
     /// <summary>Back to the neutral set-up, as at program start.</summary>
     internal static void Reiniciar()
@@ -38,9 +42,18 @@ public sealed class SettingCoche : Component
 
     protected override void Awake()
     {
-        objeto_gamelogic ??= GameObject.Find("GameLogic");
+        BuscarCompaneros();
         coche_seleccionado = VariablesGlobalesCoches.GetCocheSeleccionado();
         EstablecerConfiguracionGuardada();
+    }
+
+    protected override void Start() => BuscarCompaneros();
+
+    private void BuscarCompaneros()
+    {
+        objeto_gamelogic ??= GameObject.Find(NombresEscena.objeto_gamelogic);
+        script_gui_carrera ??= objeto_gamelogic?.GetComponent<IHUDCarrera>();
+        script_reglajes_marchas ??= GetComponent<IReglajesMarchas>();
     }
 
     /// <summary>Loads the stored set-up of the selected car into the four indices and shows it.</summary>
@@ -66,7 +79,7 @@ public sealed class SettingCoche : Component
         indice_ajustes_transmision = i;
         VariablesGlobalesCoches.SetAjustesTransmisionGuardado(i, coche_seleccionado);
         ActualizarHUD();
-        Messages.Send(GameObject, "EstablecerReglajesMarchas", i);
+        (script_reglajes_marchas ??= GetComponent<IReglajesMarchas>())?.EstablecerReglajesMarchas(i);
     }
 
     public void SetAjustesSuspension(int i)
@@ -84,6 +97,6 @@ public sealed class SettingCoche : Component
     }
 
     private void ActualizarHUD() =>
-        Messages.Send(objeto_gamelogic, "ActualizarConfiguracionSeleccionada",
-            indice_ajustes_motor, indice_ajustes_transmision, indice_ajustes_suspension, indice_ajustes_aerodinamica);
+        script_gui_carrera?.ActualizarConfiguracionSeleccionada(indice_ajustes_motor, indice_ajustes_transmision,
+            indice_ajustes_suspension, indice_ajustes_aerodinamica);
 }

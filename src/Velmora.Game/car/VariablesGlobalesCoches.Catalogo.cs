@@ -57,7 +57,11 @@ public static partial class VariablesGlobalesCoches
     private static CatalogoCoches Catalogo => CargadorCoches.Incrustados.catalogo;
     private static ModeloCoche[] Modelos => CargadorCoches.Incrustados.modelos;
 
-    static VariablesGlobalesCoches() => Inicializar();
+    static VariablesGlobalesCoches()
+    {
+        Inicializar();
+        ReinicioEstado.Registrar(typeof(VariablesGlobalesCoches), Inicializar);
+    }
 
     /// <summary>Puts every field back to its value at program start; the liveries are rebuilt at their next read.</summary>
     internal static void Inicializar()

@@ -60,6 +60,8 @@ public sealed class Coche
         _predeterminadas_cargadas = true;
     }
 
+    static Coche() => ReinicioEstado.Registrar(typeof(Coche), OlvidarTexturasPredeterminadas);
+
     internal static void OlvidarTexturasPredeterminadas()
     {
         Array.Clear(array_texturas_carrocerias_predeterminadas);

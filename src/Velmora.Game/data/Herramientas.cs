@@ -15,6 +15,8 @@ public static class Herramientas
     public static Color color_aux;
     public static Vector2 posicion_aux;
 
+    static Herramientas() => ReinicioEstado.Registrar(typeof(Herramientas), Reiniciar);
+
     internal static void Reiniciar()
     {
         cargando_escena = false;

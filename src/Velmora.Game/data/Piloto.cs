@@ -109,6 +109,18 @@ public sealed class Piloto
         for (int i = 0; i < array_mejor_tiempo_sectores.Length; i++) array_mejor_tiempo_sectores[i] = sin_tiempo_sector;
     }
 
+    /// <summary>What one race leaves on the record, back to the start of a race: no checkpoints, lap 1, no times, no penalties.</summary>
+    public void ReiniciarDatosCarrera()
+    {
+        SetContadorPosicionadoresCarrera(0);
+        SetTiempoUltimaVuelta(0);
+        SetVueltaActual(1);
+        SetLimitePistaSuperados(0);
+        SetTiempoTotalCarrera(0);
+        SetSegundosPenalizacion(0);
+        SetTiempoTotalTrasPenalizacion(0);
+    }
+
     /// <summary>
     /// Records a stop: at most five, no more stops than laps started, and only within the race distance (so none in
     /// practice or qualifying, whose race distance is 0).
@@ -138,7 +150,7 @@ public sealed class Piloto
         if (VariablesGlobales.lloviendo) desfase += 1.5f;
 
         float primero;
-        if (tag_piloto == "Player")
+        if (tag_piloto == NombresEscena.tag_player)
         {
             if (tipo_posicionamiento != 1)
             {

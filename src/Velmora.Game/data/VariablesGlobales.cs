@@ -82,7 +82,11 @@ public static class VariablesGlobales
         TipoCircuito.circuito_urbano,    // Las Vegas
     };
 
-    static VariablesGlobales() => Inicializar();
+    static VariablesGlobales()
+    {
+        Inicializar();
+        ReinicioEstado.Registrar(typeof(VariablesGlobales), Inicializar);
+    }
 
     /// <summary>Puts every field back to its value at program start (the records are dropped too).</summary>
     internal static void Inicializar()
@@ -100,7 +104,7 @@ public static class VariablesGlobales
         abandonar_carrera = false;
         impacto_mortal = false;
         array_tags_ia = new string[numero_pilotos - 1];
-        for (int i = 0; i < array_tags_ia.Length; i++) array_tags_ia[i] = "Player_IA_" + i;
+        for (int i = 0; i < array_tags_ia.Length; i++) array_tags_ia[i] = NombresEscena.TagIA(i);
         array_nombres_pilotos_predeterminados = new[]
         {
             "-----", "Marco", "Lena", "Tomás", "Aiko", "Rafa", "Nils", "Sofia", "Kenji", "Iván",
@@ -218,16 +222,7 @@ public static class VariablesGlobales
     {
         if (array_pilotos != null)
         {
-            foreach (var p in array_pilotos)
-            {
-                p.SetContadorPosicionadoresCarrera(0);
-                p.SetTiempoUltimaVuelta(0);
-                p.SetVueltaActual(1);
-                p.SetLimitePistaSuperados(0);
-                p.SetTiempoTotalCarrera(0);
-                p.SetSegundosPenalizacion(0);
-                p.SetTiempoTotalTrasPenalizacion(0);
-            }
+            foreach (var p in array_pilotos) p.ReiniciarDatosCarrera();
         }
         clasificacion_efectuada = true;
     }

@@ -13,6 +13,8 @@ public static class VariablesGlobalesEstadisticas
     /// <summary>Fastest km/h of the player in this race, starting from the stored top speed when the car starts.</summary>
     public static float record_velocidad_actual;
 
+    static VariablesGlobalesEstadisticas() => ReinicioEstado.Registrar(typeof(VariablesGlobalesEstadisticas), Reiniciar, ReinicioEstado.etapa_sesion);
+
     /// <summary>The run-time records back to their program-start values.</summary>
     internal static void Reiniciar()
     {

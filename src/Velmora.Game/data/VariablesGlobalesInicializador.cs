@@ -25,8 +25,8 @@ public sealed class VariablesGlobalesInicializador : Component
         VariablesGlobales.numero_vueltas_carrera_modo_carrera_rapida = VariablesGlobales.GetNumeroVueltasCarreraRapida();
 
         var pilotos = new Piloto[VariablesGlobales.numero_pilotos];
-        pilotos[0] = new Piloto("Player", 0, 0);
-        for (int i = 1; i < pilotos.Length; i++) pilotos[i] = new Piloto("Player_IA_" + (i - 1), i, i / 2);
+        pilotos[0] = new Piloto(NombresEscena.tag_player, 0, 0);
+        for (int i = 1; i < pilotos.Length; i++) pilotos[i] = new Piloto(NombresEscena.TagCoche(i), i, i / 2);
         VariablesGlobales.array_pilotos = pilotos;
 
         var equipos = new Equipo[VariablesGlobales.numero_equipos];
@@ -36,4 +36,6 @@ public sealed class VariablesGlobalesInicializador : Component
     }
 
     internal static void Olvidar() => inicializado = false;
+
+    static VariablesGlobalesInicializador() => ReinicioEstado.Registrar(typeof(VariablesGlobalesInicializador), Olvidar);
 }

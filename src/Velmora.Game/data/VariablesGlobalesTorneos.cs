@@ -14,7 +14,11 @@ public static class VariablesGlobalesTorneos
     public static int[] array_vueltas_carrera = null!;
     public static int[] array_circuitos_seleccionados = null!;
 
-    static VariablesGlobalesTorneos() => Inicializar();
+    static VariablesGlobalesTorneos()
+    {
+        Inicializar();
+        ReinicioEstado.Registrar(typeof(VariablesGlobalesTorneos), Inicializar);
+    }
 
     internal static void Inicializar()
     {

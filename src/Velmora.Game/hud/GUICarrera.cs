@@ -7,14 +7,14 @@ namespace Velmora.Game;
 /// <summary>
 /// The race HUD of every circuit scene, on the object "GameLogic": speed, gear and revs, the lap counter and clocks,
 /// the timing list of the mode, the sector boxes, tyres, track and weather, DRS, the set-up, the short-lived panels
-/// and the central message. Other components tell it things by name (<see cref="Messages"/>); each frame it reads the
-/// player's car through <see cref="IConduccionPlayer"/>, <see cref="IRpmMotor"/> and <see cref="IEstadoNeumaticos"/>.
+/// and the central message. The race controller and the car tell it things through <see cref="IHUDCarrera"/>, the
+/// player's sectors come from the session's events, and each frame it reads the player's car through <see cref="IConduccionPlayer"/>, <see cref="IRpmMotor"/> and <see cref="IEstadoNeumaticos"/>.
 ///
 /// Every widget is optional, so a scene that lacks one still runs. <see cref="ConstructorHUD"/> builds and wires them.
 /// Per frame nothing is formatted: numbers come from tables built at creation, times from <see cref="Cronometro"/>,
 /// and a label is only written when what it shows has changed.
 /// </summary>
-public sealed class GUICarrera : Component
+public sealed class GUICarrera : Component, IHUDCarrera
 {
     public const int numero_enteros_cacheados = 450;
     public const int numero_rpm_cacheadas = 17000;
@@ -116,6 +116,10 @@ public sealed class GUICarrera : Component
     public IRpmMotor? script_rpm;
     public IEstadoNeumaticos? script_neumaticos;
     public GameLogic? script_gamelogic;
+    private SesionCarrera? _sesion;
+
+    /// <summary>After the session and the cars, so every widget shows this frame's values.</summary>
+    public override int ExecutionOrder => OrdenEjecucion.hud;
 
     protected override void Awake()
     {
@@ -152,9 +156,10 @@ public sealed class GUICarrera : Component
 
         BuscarCochePlayer();
         script_gamelogic ??= GetComponent<GameLogic>();
-        texto_velocimetro_volante ??= GameObject.Find("DatosVolante_Velocidad")?.GetComponent<Text>();
-        texto_marcha_volante ??= GameObject.Find("DatosVolante_Marcha")?.GetComponent<Text>();
-        sonido_activacion_drs ??= GameObject.Find("SonidoActivacionDRS")?.GetComponent<AudioSource>();
+        Escuchar(script_gamelogic?.sesion);
+        texto_velocimetro_volante ??= GameObject.Find(NombresEscena.objeto_velocidad_volante)?.GetComponent<Text>();
+        texto_marcha_volante ??= GameObject.Find(NombresEscena.objeto_marcha_volante)?.GetComponent<Text>();
+        sonido_activacion_drs ??= GameObject.Find(NombresEscena.objeto_sonido_activacion_drs)?.GetComponent<AudioSource>();
         MostrarLecturasVacias();
 
         Activar(panel_mensaje_pitstop_ia, false);
@@ -164,7 +169,7 @@ public sealed class GUICarrera : Component
         mostrando_mensaje_penalizacion = false;
         Activar(panel_penalizacion_clasificacion, false);
 
-        posicion_actual = PilotoPlayer()?.GetPosicionClasificacion() ?? 0;
+        posicion_actual = SesionCarrera.PilotoPlayer()?.GetPosicionClasificacion() ?? 0;
         vuelta_actual = LapControlador();
         Escribir(texto_mejor_tiempo_vuelta, Cronometro.texto_sin_tiempo);
 
@@ -187,9 +192,25 @@ public sealed class GUICarrera : Component
         }
     }
 
+    /// <summary>The player's sectors colour their boxes as the session completes them.</summary>
+    private void Escuchar(SesionCarrera? sesion)
+    {
+        if (ReferenceEquals(sesion, _sesion)) return;
+        if (_sesion != null) _sesion.SectorCompletado -= AlCompletarSector;
+        _sesion = sesion;
+        if (_sesion != null) _sesion.SectorCompletado += AlCompletarSector;
+    }
+
+    private void AlCompletarSector(Piloto piloto, int sector, int color, float tiempo)
+    {
+        if (piloto.indice_piloto == 0) EstablecerDatosSectores(sector, color);
+    }
+
+    protected override void OnDestroy() => Escuchar(null);
+
     private void BuscarCochePlayer()
     {
-        player ??= GameObject.FindWithTag("Player");
+        player ??= GameObject.FindWithTag(NombresEscena.tag_player);
         if (player == null) return;
         script_control_coche_player ??= player.GetComponent<IConduccionPlayer>();
         script_rpm ??= player.GetComponent<IRpmMotor>();
@@ -264,7 +285,7 @@ public sealed class GUICarrera : Component
             case TipoModoJuego.CarreraRapida:
             case TipoModoJuego.Torneo:
             {
-                int p = PilotoPlayer()?.GetPosicionCarrera() ?? posicion_actual;
+                int p = SesionCarrera.PilotoPlayer()?.GetPosicionCarrera() ?? posicion_actual;
                 int l = LapControlador();
                 if (p != posicion_actual || l != vuelta_actual)
                 {
@@ -614,12 +635,6 @@ public sealed class GUICarrera : Component
     private int LapControlador() => script_gamelogic?.GetLap() ?? vuelta_actual;
 
     private static bool EsModoCarrera() => GestionadorPosicionesCarrera.EsModoCarrera(VariablesGlobales.modo_juego);
-
-    private static Piloto? PilotoPlayer()
-    {
-        var pilotos = VariablesGlobales.array_pilotos;
-        return pilotos != null && pilotos.Length > 0 ? pilotos[0] : null;
-    }
 
     private static RectTransform Rt(Component c) => c.GameObject.GetComponent<RectTransform>()!;
 

@@ -4,18 +4,20 @@ using Velmora.Engine;
 namespace Velmora.Game;
 
 /// <summary>
-/// The controller of one session on a circuit: practice, qualifying or a race. It turns the player's lap events into
-/// lap counts, lap records and the fastest lap, decides when and how the session ends, shows the matching messages
+/// The controller of one session on a circuit: practice, qualifying or a race. It holds the session
+/// (<see cref="SesionCarrera"/>), runs its lap clocks first thing each frame, and turns the player's laps into lap
+/// counts, lap records and the fastest lap; it decides when and how the session ends, shows the matching messages
 /// and, five seconds after the end, leaves for the intermediate scene. It also opens and closes the in-race strategy
 /// and set-up menus, which stop the game.
 ///
-/// Its companions on the same object (race HUD, grid manager, penalty manager, pit entry) are told things by message,
-/// so the controller runs in a scene that lacks any of them; what it must read from them comes through
-/// <see cref="IVueltaInvalidable"/>, <see cref="IParadaPlayer"/> and, on the player's car, <see cref="INeumaticosMontados"/>.
+/// Its companions on the same object are taken once, when the scene starts, as typed references: the race HUD
+/// (<see cref="IHUDCarrera"/>), the grid manager, the penalty manager (<see cref="IVueltaInvalidable"/>), the pit
+/// entry (<see cref="IParadaPlayer"/>), the start lights (<see cref="ISalidaPermitida"/>) and, on the player's car,
+/// <see cref="INeumaticosMontados"/>. Any of them may be missing; the controller then does without.
 /// </summary>
 public sealed class GameLogic : Component
 {
-    public const string nombre_objeto = "GameLogic";
+    public const string nombre_objeto = NombresEscena.objeto_gamelogic;
     public const string escena_intermedia = "ESCENA_INTERMEDIA_INTERSTICIAL";
     public const float segundos_hasta_escena_intermedia = 5f;
     public const int frames_por_segundo_objetivo = 60;
@@ -46,6 +48,10 @@ public sealed class GameLogic : Component
     public int lap = 1;
 
     public GameObject? player;
+    /// <summary>The lap facts of this session: the clocks, the checkpoint passes and its end.</summary>
+    public readonly SesionCarrera sesion = new();
+    public IHUDCarrera? script_gui_carrera;
+    public GestionadorParrilla? script_gestionador_parrilla;
     public IParadaPlayer? script_entrada_pitstop;
     public INeumaticosMontados? script_neumaticos;
     public IVueltaInvalidable? script_penalizacion;
@@ -59,6 +65,9 @@ public sealed class GameLogic : Component
 
     private bool _finalizando;
 
+    /// <summary>After the start lights and before the cars and the HUD: this frame's laps are settled first.</summary>
+    public override int ExecutionOrder => OrdenEjecucion.controlador_sesion;
+
     protected override void Awake()
     {
         Application.TargetFrameRate = frames_por_segundo_objetivo;
@@ -70,7 +79,10 @@ public sealed class GameLogic : Component
         VariablesGlobales.impacto_mortal = false;
         VariablesGlobales.doblados_desactivados = 0;
         VariablesGlobales.LimpiarDatosEntrenamiento();
-        RegistroVueltas.IniciarSesion();
+        RegistroVueltas.IniciarSesion(sesion);
+        InformeSesion.Escuchar(sesion);
+        sesion.VueltaCompletada += AlCompletarVuelta;
+        sesion.ContadorActualizado += AlActualizarContador;
         CerrarMenus();
     }
 
@@ -78,7 +90,7 @@ public sealed class GameLogic : Component
     {
         // Companions added after this one woke are taken now.
         BuscarCompanyeros();
-        player = GameObject.FindWithTag("Player");
+        player = GameObject.FindWithTag(NombresEscena.tag_player);
         script_neumaticos = player?.GetComponent<INeumaticosMontados>();
         if (VariablesGlobales.modo_juego == TipoModoJuego.Clasificacion) StartCoroutine(MostrarTituloClasificacion());
     }
@@ -87,10 +99,14 @@ public sealed class GameLogic : Component
     {
         script_entrada_pitstop ??= GetComponent<IParadaPlayer>();
         script_penalizacion ??= GetComponent<IVueltaInvalidable>();
+        script_gui_carrera ??= GetComponent<IHUDCarrera>();
+        script_gestionador_parrilla ??= GetComponent<GestionadorParrilla>();
+        sesion.salida ??= GetComponent<ISalidaPermitida>();
     }
 
     protected override void Update()
     {
+        sesion.Avanzar(Time.DeltaTime);
         if (final_carrera) return;
         switch (VariablesGlobales.modo_juego)
         {
@@ -106,7 +122,19 @@ public sealed class GameLogic : Component
         }
     }
 
-    // Called by the player's car controller.
+    // The player's laps and counts, as the session's clock for driver 0 reports them.
+
+    private void AlCompletarVuelta(Piloto piloto, float tiempo, int vuelta)
+    {
+        if (piloto.indice_piloto != 0) return;
+        SetTiempoFinalVuelta(tiempo);
+        ActualizarVuelta();
+    }
+
+    private void AlActualizarContador(Piloto piloto, int contador)
+    {
+        if (piloto.indice_piloto == 0) ActualizarContadorVuelta(contador);
+    }
 
     public void SetTiempoFinalVuelta(float t) => tiempo_final_vuelta = t;
     public void ActualizarVuelta() => actualiza_vuelta = true;
@@ -130,13 +158,13 @@ public sealed class GameLogic : Component
                     SettingCoche.indice_ajustes_suspension, SettingCoche.indice_ajustes_aerodinamica);
                 ComprobarVueltaRapida();
             }
-            Messages.Send(GameObject, "ResetearInvalidarVuelta");
+            script_penalizacion?.ResetearInvalidarVuelta();
             actualiza_vuelta = false;
         }
 
         if (VariablesGlobales.abandonar_carrera || VariablesGlobales.impacto_mortal)
         {
-            final_carrera = true;
+            TerminarSesion();
             MensajeCentral(TextoJuego.final_entrenamiento, segundos_mensaje_final_entrenamiento);
             Finalizar();
         }
@@ -144,7 +172,7 @@ public sealed class GameLogic : Component
 
     private void ActualizarClasificacion()
     {
-        var piloto_player = PilotoPlayer();
+        var piloto_player = SesionCarrera.PilotoPlayer();
         if (actualiza_vuelta)
         {
             int l = lap;
@@ -157,22 +185,22 @@ public sealed class GameLogic : Component
                 if (ComprobarVueltaRapida()) piloto_player.SetMejorTiempoClasificacion(tiempo_final_vuelta);
             }
             OrdenarClasificacion();
-            Messages.Send(GameObject, "EstablecerListadoTiemposClasificacion");
-            Messages.Send(GameObject, "ResetearInvalidarVuelta");
+            script_gui_carrera?.EstablecerListadoTiemposClasificacion();
+            script_penalizacion?.ResetearInvalidarVuelta();
             actualiza_vuelta = false;
         }
 
         bool abandono = VariablesGlobales.abandonar_carrera || VariablesGlobales.impacto_mortal;
         if (lap > VariablesGlobales.numero_vueltas_clasificacion || abandono)
         {
-            final_carrera = true;
+            TerminarSesion();
             VariablesGlobales.clasificacion_efectuada = true;
             if (abandono && piloto_player != null)
             {
                 piloto_player.SetMejorTiempoClasificacion(Piloto.sin_tiempo_clasificacion);
                 OrdenarClasificacion();
             }
-            Messages.Send(GameObject, "ActivarHUDFinalClasificacion", piloto_player?.GetPosicionClasificacion() ?? 0);
+            script_gui_carrera?.ActivarHUDFinalClasificacion(piloto_player?.GetPosicionClasificacion() ?? 0);
             if (VariablesGlobales.impacto_mortal) MensajeCentral(TextoJuego.colision_critica, segundos_mensaje_colision_critica);
             Finalizar();
         }
@@ -192,7 +220,7 @@ public sealed class GameLogic : Component
         bool abandono = VariablesGlobales.abandonar_carrera || VariablesGlobales.impacto_mortal;
         if (lap > numero_vueltas_carrera || abandono)
         {
-            final_carrera = true;
+            TerminarSesion();
             // Grid type 0 then starts the next round with its own qualifying session.
             if (VariablesGlobales.modo_juego == TipoModoJuego.CampeonatoDelMundo) VariablesGlobales.clasificacion_efectuada = false;
 
@@ -205,9 +233,9 @@ public sealed class GameLogic : Component
             {
                 // At amateur and advanced the order as the player crosses the line stands, with no penalties.
                 if (VariablesGlobales.GetDificultadSeleccionada() > 1) GestionadorPosicionesCarrera.ReposicionadoPorPenalizacion();
-                posicion_final = PilotoPlayer()?.GetPosicionCarrera() ?? 0;
+                posicion_final = SesionCarrera.PilotoPlayer()?.GetPosicionCarrera() ?? 0;
             }
-            Messages.Send(GameObject, "ActivarHUDFinalCarrera", posicion_final);
+            script_gui_carrera?.ActivarHUDFinalCarrera(posicion_final);
             if (VariablesGlobales.impacto_mortal) MensajeCentral(TextoJuego.colision_critica, segundos_mensaje_colision_critica);
             Finalizar();
         }
@@ -218,28 +246,28 @@ public sealed class GameLogic : Component
     {
         if (!(tiempo_final_vuelta < VariablesGlobales.tiempo_vuelta_rapida)) return false;
         VariablesGlobales.tiempo_vuelta_rapida = tiempo_final_vuelta;
-        Messages.Send(GameObject, "ActualizarHUDMejorTiempoVuelta", Cronometro.TiempoCronoTextoExacto(tiempo_final_vuelta));
+        script_gui_carrera?.ActualizarHUDMejorTiempoVuelta(Cronometro.TiempoCronoTextoExacto(tiempo_final_vuelta));
         return true;
     }
 
     private void OrdenarClasificacion()
     {
-        if (Messages.Send(GameObject, "ActualizarPosicionesPilotosPorMejorTiempoClasificacion") == 0)
-            GestionadorPosicionesCarrera.OrdenarClasificacionPorMejorTiempo();
+        if (script_gestionador_parrilla != null) script_gestionador_parrilla.ActualizarPosicionesPilotosPorMejorTiempoClasificacion();
+        else GestionadorPosicionesCarrera.OrdenarClasificacionPorMejorTiempo();
+    }
+
+    /// <summary>The session is over: lap events are ignored from now on and the subscribers hear it once.</summary>
+    private void TerminarSesion()
+    {
+        final_carrera = true;
+        sesion.Terminar();
     }
 
     private bool VueltaInvalida() => script_penalizacion?.GetInvalidarVuelta() ?? false;
 
     private TipoNeumatico NeumaticosMontados() => script_neumaticos?.GetNeumaticosMontados() ?? VariablesGlobalesCoches.neumaticos_seleccionados;
 
-    private static Piloto? PilotoPlayer()
-    {
-        var pilotos = VariablesGlobales.array_pilotos;
-        return pilotos != null && pilotos.Length > 0 ? pilotos[0] : null;
-    }
-
-    // Not named after the HUD's operation: a message reaches every component of the object, this one included.
-    private void MensajeCentral(string texto, float segundos) => Messages.Send(GameObject, "MostrarMensajeCentral", texto, segundos);
+    private void MensajeCentral(string texto, float segundos) => script_gui_carrera?.MostrarMensajeCentral(texto, segundos);
 
     private IEnumerator MostrarTituloClasificacion()
     {

@@ -7,12 +7,11 @@ namespace Velmora.Game;
 /// mini-map always; the qualifying time list only in qualifying; the race lap-time list, the rear rain lights and
 /// the AI name markers only in a race; no lap counter in practice, where laps are not counted towards anything.
 ///
-/// Whatever is not set in the scene is looked up by name, and anything missing is skipped:
-/// the HUD widgets under the race HUD's canvas ("ListadoCarrera", "ListadoClasificacion",
-/// "PanelVuelta/TextoVuelta"), the mini-map object "MiniMap", and the two helper components by type name,
-/// "ControlLucesTraseras" and "GestionadorIndicadorVehiculosIA", first on this object and then anywhere in the
-/// scene. The helpers are components, so they are switched with their enabled flag, the way the grid manager
-/// already switches the rear lights off outside a race.
+/// Whatever is not set in the scene is looked up by name, and anything missing is skipped: the HUD widgets under
+/// the race HUD's canvas ("ListadoCarrera", "ListadoClasificacion", "PanelVuelta/TextoVuelta"), the mini-map object
+/// "MiniMap", and the rear rain lights (<see cref="ILucesTraseras"/>) and AI name markers
+/// (<see cref="IIndicadoresVehiculosIA"/>), first on this object and then anywhere in the scene. The helpers are
+/// components, switched with their enabled flag, the way the grid manager switches the rear lights off outside a race.
 ///
 /// The HUD builder lays out the same choice of lists and lap counter when it builds the widgets; this repeats it
 /// when the scene starts so a HUD built for another mode, or one set up by hand, ends up right.
@@ -22,16 +21,14 @@ public sealed class GestionadorModosJuego : Component
     public const string nombre_listado_carrera = "ListadoCarrera";
     public const string nombre_listado_clasificacion = "ListadoClasificacion";
     public const string ruta_contador_vueltas = "PanelVuelta/TextoVuelta";
-    public const string nombre_mini_map = "MiniMap";
-    public const string tipo_control_luces_traseras = "ControlLucesTraseras";
-    public const string tipo_indicadores_ia = "GestionadorIndicadorVehiculosIA";
+    public const string nombre_mini_map = NombresEscena.objeto_mini_map;
 
     public GameObject? mini_map;
     public GameObject? contador_vueltas;
     public GameObject? listado_tiempos_clasificacion;
     public GameObject? listado_tiempos_carrera;
-    public Component? script_control_luces_traseras;
-    public Component? script_indicadores_ia;
+    public ILucesTraseras? script_control_luces_traseras;
+    public IIndicadoresVehiculosIA? script_indicadores_ia;
 
     protected override void Start()
     {
@@ -73,18 +70,18 @@ public sealed class GestionadorModosJuego : Component
         }
         contador_vueltas ??= GetComponent<GUICarrera>()?.texto_vuelta?.GameObject;
         mini_map ??= escena.FindIncludingInactive(nombre_mini_map);
-        script_control_luces_traseras ??= BuscarComponente(tipo_control_luces_traseras);
-        script_indicadores_ia ??= BuscarComponente(tipo_indicadores_ia);
+        script_control_luces_traseras ??= BuscarComponente<ILucesTraseras>();
+        script_indicadores_ia ??= BuscarComponente<IIndicadoresVehiculosIA>();
     }
 
-    private Component? BuscarComponente(string tipo) => Messages.FindComponent(GameObject, tipo) ?? ComponenteEnEscena(tipo);
+    private T? BuscarComponente<T>() where T : class => GetComponent<T>() ?? ComponenteEnEscena<T>();
 
-    private static Component? ComponenteEnEscena(string tipo)
+    private static T? ComponenteEnEscena<T>() where T : class
     {
         foreach (var o in SceneManager.ActiveScene.AllObjects)
         {
             if (o.IsDestroyed) continue;
-            var c = Messages.FindComponent(o, tipo);
+            var c = o.GetComponent<T>();
             if (c != null) return c;
         }
         return null;
@@ -95,8 +92,13 @@ public sealed class GestionadorModosJuego : Component
         if (objeto != null && objeto.ActiveSelf != visible) objeto.SetActive(visible);
     }
 
-    private static void Habilitar(Component? componente, bool activo)
+    private static void Habilitar(ILucesTraseras? luces, bool activo)
     {
-        if (componente != null) componente.Enabled = activo;
+        if (luces != null) luces.Enabled = activo;
+    }
+
+    private static void Habilitar(IIndicadoresVehiculosIA? indicadores, bool activo)
+    {
+        if (indicadores != null) indicadores.Enabled = activo;
     }
 }

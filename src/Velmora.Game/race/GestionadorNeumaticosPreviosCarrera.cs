@@ -9,20 +9,20 @@ namespace Velmora.Game;
 /// menu. "Raining now" is the session weather carried into the scene, the same reading the grid manager uses for
 /// the AI cars' starting tyres.
 ///
-/// The strategy menu is told to show the new choice ("ActualizarColoresBotonesSeleccionados"); it is the
+/// The strategy menu (<see cref="IMenuEstrategia"/>) is told to show the new choice; it sits on the
 /// <see cref="GameLogic.menu_estrategia"/> panel unless set in the scene, and may be absent.
 /// </summary>
 public sealed class GestionadorNeumaticosPreviosCarrera : Component
 {
-    public const string mensaje_mostrar_seleccion = "ActualizarColoresBotonesSeleccionados";
-
     public GameObject? menu_estrategia;
+    public IMenuEstrategia? script_menu_estrategia;
 
     protected override void Start()
     {
         menu_estrategia ??= GetComponent<GameLogic>()?.menu_estrategia;
         VariablesGlobalesCoches.neumaticos_seleccionados = NeumaticosPrimeraParada(VariablesGlobales.clima, VariablesGlobales.lloviendo);
-        Messages.Send(menu_estrategia, mensaje_mostrar_seleccion);
+        script_menu_estrategia ??= menu_estrategia != null && !menu_estrategia.IsDestroyed ? menu_estrategia.GetComponent<IMenuEstrategia>() : null;
+        script_menu_estrategia?.ActualizarColoresBotonesSeleccionados();
     }
 
     public static TipoNeumatico NeumaticosPrimeraParada(Clima clima, bool lloviendo) =>

@@ -10,14 +10,14 @@ namespace Velmora.Game;
 /// (the knob that makes the field faster or slower) and dresses the AI cars in their teams' liveries. During a
 /// qualifying session it keeps the qualifying order.
 ///
-/// The AI driving controller, its pit planner and the tyre-material helper are reached by message on each AI car
-/// ("SetDivisorDragBase", "SeleccionNeumaticosInicioCarrera", "AsignarMaterialNeumaticos"), so a field without
-/// drivers still lines up, on the right tyres, and stands on its slots.
+/// Each AI car's driving controller (<see cref="IControlMonoplazaIA"/>), pit planner (<see cref="IGestorParadasIA"/>)
+/// and tyre-material helper (<see cref="IMaterialNeumaticos"/>) are taken off the car as it is created; a field
+/// without drivers still lines up, on the right tyres, and stands on its slots.
 /// </summary>
-public sealed class GestionadorParrilla : Component
+public sealed class GestionadorParrilla : Component, IParrillaCarrera
 {
-    public const string prefijo_punto_parrilla = "Punto_";
-    public const string nombre_ia = "PlayerIA";
+    public const string prefijo_punto_parrilla = NombresEscena.prefijo_punto_parrilla;
+    public const string nombre_ia = NombresEscena.objeto_coche_ia;
     public const string ruta_material_ia = MaterialesModelos.ruta_carroceria_ia;
     public const string nombre_textura_decal = SincronizadorDecal.nombre_textura_decal;
     public const string nombre_color = MaterialesModelos.nombre_color;
@@ -42,19 +42,14 @@ public sealed class GestionadorParrilla : Component
     public GameObject?[] array_coches = new GameObject?[VariablesGlobales.numero_pilotos];
     public Material?[] array_materiales_coches_ia = new Material?[VariablesGlobales.numero_equipos];
     public float[] array_auxiliar_mejores_tiempos = new float[VariablesGlobales.numero_pilotos];
-    /// <summary>The rear-light control on this object (a later component), switched by message.</summary>
-    public Component? script_control_luces_traseras;
+    /// <summary>The rear-light control on this object, switched on only in a race.</summary>
+    public ILucesTraseras? script_control_luces_traseras;
     public ParametrosCoche? script_parametros_coche;
     /// <summary>The AI cars' driving controllers, entry i for driver i + 1; empty until the AI drives.</summary>
-    public Component?[] array_scripts_control_monoplaza_ia = new Component?[VariablesGlobales.numero_pilotos - 1];
+    public IControlMonoplazaIA?[] array_scripts_control_monoplaza_ia = new IControlMonoplazaIA?[VariablesGlobales.numero_pilotos - 1];
     public ParametrosCoche?[] array_scripts_parametros_ia = new ParametrosCoche?[VariablesGlobales.numero_pilotos - 1];
-    public Component?[] array_scripts_gestor_paradas_ia = new Component?[VariablesGlobales.numero_pilotos - 1];
+    public IGestorParadasIA?[] array_scripts_gestor_paradas_ia = new IGestorParadasIA?[VariablesGlobales.numero_pilotos - 1];
 
-    private readonly int[] _orden = new int[VariablesGlobales.numero_pilotos];
-
-    /// <summary>The driving controller of an AI car, once the AI is in the game: found on the car by this name.</summary>
-    public const string nombre_control_ia = "ControlMonoplazaIA";
-    public const string nombre_gestor_paradas_ia = "GestorParadasIA";
 
     protected override void Awake()
     {
@@ -62,7 +57,7 @@ public sealed class GestionadorParrilla : Component
         penalizaciones_activadas = VariablesGlobales.GetOpcionPenalizaciones();
         indice_dificultad = VariablesGlobales.GetDificultadSeleccionada();
         for (int i = 0; i < array_auxiliar_mejores_tiempos.Length; i++) array_auxiliar_mejores_tiempos[i] = Piloto.sin_tiempo_clasificacion;
-        script_control_luces_traseras ??= Messages.FindComponent(GameObject, "ControlLucesTraseras");
+        script_control_luces_traseras ??= GetComponent<ILucesTraseras>();
 
         int modelo = VariablesGlobalesCoches.GetCocheSeleccionado();
         coche_player ??= Resources.Load<Prefab>(ModelosCoches.ruta_coches_player + modelo);
@@ -103,10 +98,11 @@ public sealed class GestionadorParrilla : Component
                 continue;
             }
             coche.Name = nombre_ia;
-            array_scripts_control_monoplaza_ia[i - 1] = Messages.FindComponent(coche, nombre_control_ia);
+            array_scripts_control_monoplaza_ia[i - 1] = coche.GetComponent<IControlMonoplazaIA>();
             array_scripts_parametros_ia[i - 1] = coche.GetComponent<ParametrosCoche>();
-            array_scripts_gestor_paradas_ia[i - 1] = Messages.FindComponent(coche, nombre_gestor_paradas_ia);
+            array_scripts_gestor_paradas_ia[i - 1] = coche.GetComponent<IGestorParadasIA>();
         }
+        GestionadorPosicionesCarrera.array_script_control_monoplazas_ia = array_scripts_control_monoplaza_ia;
         for (int i = 0; i < pilotos.Length; i++)
         {
             var coche = array_coches[i];
@@ -171,26 +167,19 @@ public sealed class GestionadorParrilla : Component
             p.EstablecerTiemposClasificacion(circuito, tipo);
             p.SetPosicionClasificacion(i);
             p.SetPosicionCarrera(VariablesGlobales.numero_pilotos - 1);
-            p.SetContadorPosicionadoresCarrera(0);
-            p.SetTiempoUltimaVuelta(0);
-            p.SetVueltaActual(1);
+            p.ReiniciarDatosCarrera();
             p.SetDRSPlayerPermitido(false);
             p.LimpiarListaParadas();
-            p.SetLimitePistaSuperados(0);
-            p.SetTiempoTotalCarrera(0);
-            p.SetSegundosPenalizacion(0);
-            p.SetTiempoTotalTrasPenalizacion(0);
         }
     }
 
     /// <summary>
-    /// The circuit this scene is, for the drawn qualifying times. The championship's next round is what the menus
-    /// load in a championship, but a quick race or a practice session elsewhere must be timed against its own
-    /// circuit's reference, so the scene decides.
+    /// The circuit this scene is, for the drawn qualifying times: a quick race or a practice session must be timed
+    /// against its own circuit's reference. Where neither scene nor mode tells, the championship's next round.
     /// </summary>
     public static int CircuitoDeLaSesion()
     {
-        int i = VariablesGlobales.GetIndiceCircuitoEscena(SceneManager.ActiveScene.Name);
+        int i = SesionCarrera.CircuitoDeLaSesion();
         return i >= 0 ? i : VariablesGlobales.GetCircuitoActual();
     }
 
@@ -199,30 +188,9 @@ public sealed class GestionadorParrilla : Component
     {
         var pilotos = VariablesGlobales.array_pilotos;
         if (pilotos == null) return;
-        int n = pilotos.Length;
-        for (int i = 0; i < n; i++)
-        {
-            _orden[i] = i;
+        for (int i = 0; i < pilotos.Length && i < array_auxiliar_mejores_tiempos.Length; i++)
             array_auxiliar_mejores_tiempos[i] = pilotos[i].GetMejorTiempoClasificacion();
-        }
-        // Insertion sort keeps equal times in driver order, and twenty entries need nothing faster.
-        for (int i = 1; i < n; i++)
-        {
-            int d = _orden[i];
-            float t = array_auxiliar_mejores_tiempos[d];
-            int j = i - 1;
-            while (j >= 0 && array_auxiliar_mejores_tiempos[_orden[j]] > t)
-            {
-                _orden[j + 1] = _orden[j];
-                j--;
-            }
-            _orden[j + 1] = d;
-        }
-        for (int k = 0; k < n; k++)
-        {
-            pilotos[_orden[k]].SetPosicionClasificacion(k);
-            pilotos[_orden[k]].SetPosicionCarrera(k);
-        }
+        GestionadorPosicionesCarrera.OrdenarClasificacionPorMejorTiempo();
     }
 
     /// <summary>Starting tyres, and the AI cars' drag for the start: base plus difficulty plus the start bonus of the slot.</summary>
@@ -236,9 +204,11 @@ public sealed class GestionadorParrilla : Component
             int g = Math.Clamp(pilotos[i].GetPosicionClasificacion(), 0, VariablesGlobales.numero_pilotos - 1);
             int divisor = DivisorBaseIA(g) + array_factor_salida_posicion[g];
             var coche = array_coches[i];
-            Messages.Send(coche, "SetDivisorDragBase", divisor);
+            Controlador(i)?.SetDivisorDragBase(divisor);
             var neumatico = (TipoNeumatico)array_neumaticos_inicio_ia[g];
-            if (coche != null && Messages.Send(coche, "SeleccionNeumaticosInicioCarrera", neumatico) == 0)
+            var gestor_paradas = array_scripts_gestor_paradas_ia[i - 1];
+            if (gestor_paradas != null) gestor_paradas.SeleccionNeumaticosInicioCarrera(neumatico);
+            else if (coche != null)
             {
                 // No pit planner yet: the compound goes straight onto the car's tyres.
                 var tyres = coche.GetComponent<Neumaticos>();
@@ -257,8 +227,17 @@ public sealed class GestionadorParrilla : Component
         for (int i = 1; i < pilotos.Length; i++)
         {
             int g = Math.Clamp(pilotos[i].GetPosicionClasificacion(), 0, VariablesGlobales.numero_pilotos - 1);
-            Messages.Send(array_coches[i], "SetDivisorDragBase", DivisorBaseIA(g));
+            Controlador(i)?.SetDivisorDragBase(DivisorBaseIA(g));
         }
+    }
+
+    /// <summary>The driving controller of AI driver <paramref name="i"/>, taken off its car once it has one.</summary>
+    private IControlMonoplazaIA? Controlador(int i)
+    {
+        var coche = array_coches[i];
+        if (array_scripts_control_monoplaza_ia[i - 1] == null && coche != null && !coche.IsDestroyed)
+            array_scripts_control_monoplaza_ia[i - 1] = coche.GetComponent<IControlMonoplazaIA>();
+        return array_scripts_control_monoplaza_ia[i - 1];
     }
 
     /// <summary>The base drag divisor of the AI car on grid slot <paramref name="g"/>, without the start bonus.</summary>
@@ -300,7 +279,7 @@ public sealed class GestionadorParrilla : Component
             var coche = array_coches[i];
             if (coche == null) continue;
             var mesh = coche.Transform.Find(ModelosCoches.nombre_mesh)?.GameObject;
-            Messages.Send(mesh, "AsignarMaterialNeumaticos", i - 1);
+            mesh?.GetComponent<IMaterialNeumaticos>()?.AsignarMaterialNeumaticos(i - 1);
             var carroceria = coche.Transform.Find(ModelosCoches.nombre_mesh + "/" + ModelosCoches.nombre_carroceria)?.GameObject.GetComponent<MeshRenderer>();
             if (carroceria == null) continue;
             int equipo = i == 1 ? 0 : i / 2;
@@ -314,10 +293,10 @@ public sealed class GestionadorParrilla : Component
     }
 
     public GameObject?[] GetArrayMonoplazas() => array_coches;
-    public Component?[] GetArrayScriptsMonoplazasIA() => array_scripts_control_monoplaza_ia;
+    public IControlMonoplazaIA?[] GetArrayScriptsMonoplazasIA() => array_scripts_control_monoplaza_ia;
 
     /// <summary>The AI controller of the car that carries <paramref name="ia"/>'s tag, or none.</summary>
-    public Component? GetScriptCocheSegunTag(GameObject? ia)
+    public IControlMonoplazaIA? GetScriptCocheSegunTag(GameObject? ia)
     {
         if (ia == null) return null;
         for (int i = 1; i < array_coches.Length; i++)

@@ -37,6 +37,8 @@ public static class GestionadorPosicionesCarrera
     private static readonly int[] _orden = new int[VariablesGlobales.numero_pilotos];
     private static readonly float[] _claves = new float[VariablesGlobales.numero_pilotos];
 
+    static GestionadorPosicionesCarrera() => ReinicioEstado.Registrar(typeof(GestionadorPosicionesCarrera), Reiniciar, ReinicioEstado.etapa_sesion);
+
     /// <summary>Back to the state of a fresh program run.</summary>
     public static void Reiniciar()
     {

@@ -7,10 +7,10 @@ namespace Velmora.Game;
 /// The start lights on "GameLogic": five lights come on one per second, then they all go out and the cars are
 /// released. Every time is on the game clock, so a pause on the grid holds the sequence where it is.
 ///
-/// Its partners are reached by message, so a scene without them still starts: the scene sound manager gets
-/// "DesactivarSonidoParrillaSalida" then "ActivarSonidosEscena" at the release, and in a race the grid manager gets
-/// "AjustarParametrosIACarrera" ten seconds later, which ends the AI cars' start bonus. Both default to the object
-/// this component sits on.
+/// Its partners are taken when it wakes and may be missing, so a scene without them still starts: the scene sound
+/// manager (<see cref="ISonidosEscena"/>) silences the grid then brings in the race sounds at the release, and in a
+/// race the grid manager (<see cref="IParrillaCarrera"/>) ends the AI cars' start bonus ten seconds later. Both are
+/// looked for on the object this component sits on unless set.
 ///
 /// While the lights fill there is nothing else to watch, so each light gives a short quiet beep and the release a
 /// higher, longer one, played through a 2-D source on a child of this object named "SonidoSemaforos".
@@ -30,9 +30,6 @@ public sealed class GestionarSalida : Component, ISalidaPermitida
     /// <summary>How long after the release the AI cars keep their start bonus: long enough to clear the first corner.</summary>
     public const float segundos_bonificacion_salida = 10f;
 
-    public const string mensaje_ajuste_ia = "AjustarParametrosIACarrera";
-    public const string mensaje_parar_sonido_parrilla = "DesactivarSonidoParrillaSalida";
-    public const string mensaje_sonidos_carrera = "ActivarSonidosEscena";
     public const string nombre_sonido_semaforos = "SonidoSemaforos";
 
     /// <summary>Loudness of the start beeps: a cue under the engines, not an alarm.</summary>
@@ -49,6 +46,11 @@ public sealed class GestionarSalida : Component, ISalidaPermitida
     public GameObject? objeto_gestion_sonidos_escena;
     /// <summary>The object carrying the grid manager.</summary>
     public GameObject? objeto_gestionador_parrilla;
+    public ISonidosEscena? script_sonidos_escena;
+    public IParrillaCarrera? script_gestionador_parrilla;
+
+    /// <summary>First of the race scene: the release it decides is what the session's clocks wait for.</summary>
+    public override int ExecutionOrder => OrdenEjecucion.salida;
     public AudioSource? sonido_semaforos;
 
     private static AudioClip? _pitido_semaforo, _pitido_salida;
@@ -64,6 +66,9 @@ public sealed class GestionarSalida : Component, ISalidaPermitida
 
     protected override void Start()
     {
+        script_sonidos_escena ??= Componente<ISonidosEscena>(objeto_gestion_sonidos_escena);
+        script_gestionador_parrilla ??= Componente<IParrillaCarrera>(objeto_gestionador_parrilla);
+
         // Lights built after this component woke are taken now, switched off like the others.
         if (semaforo_1 == null || semaforo_2 == null || semaforo_3 == null || semaforo_4 == null || semaforo_5 == null)
         {
@@ -114,16 +119,19 @@ public sealed class GestionarSalida : Component, ISalidaPermitida
         salida_permitida = true;
         ApagarSemaforos();
         sonido_semaforos?.PlayOneShot(PitidoSalida());
-        Messages.Send(objeto_gestion_sonidos_escena, mensaje_parar_sonido_parrilla);
-        Messages.Send(objeto_gestion_sonidos_escena, mensaje_sonidos_carrera);
+        script_sonidos_escena?.DesactivarSonidoParrillaSalida();
+        script_sonidos_escena?.ActivarSonidosEscena();
         if (GestionadorPosicionesCarrera.EsModoCarrera(VariablesGlobales.modo_juego)) StartCoroutine(RetirarBonificacionSalida());
     }
 
     private IEnumerator RetirarBonificacionSalida()
     {
         yield return new WaitForSeconds(segundos_bonificacion_salida);
-        Messages.Send(objeto_gestionador_parrilla, mensaje_ajuste_ia);
+        script_gestionador_parrilla?.AjustarParametrosIACarrera();
     }
+
+    private static T? Componente<T>(GameObject? objeto) where T : class =>
+        objeto != null && !objeto.IsDestroyed ? objeto.GetComponent<T>() : null;
 
     private void BuscarSemaforos()
     {

@@ -19,8 +19,20 @@ public static class InformeSesion
     public const string fin_choque = "crash";
     public const string fin_sin_terminar = "frames";
 
+    // Whether the session on track has ended, as its own end event said.
+    private static bool _terminada_en_pista;
+
+    static InformeSesion() => ReinicioEstado.Registrar(typeof(InformeSesion), () => _terminada_en_pista = false, ReinicioEstado.etapa_sesion);
+
     /// <summary>Hooks the report; the program's set-up calls it once.</summary>
     public static void Registrar() => GameReport.Contribute(Rellenar);
+
+    /// <summary>A session starts: it has not ended until it says so.</summary>
+    public static void Escuchar(SesionCarrera sesion)
+    {
+        _terminada_en_pista = false;
+        sesion.SesionTerminada += () => _terminada_en_pista = true;
+    }
 
     /// <summary>
     /// How the session ended: by its laps, by the player retiring, by a destroyed car, or "frames" when the run
@@ -31,9 +43,7 @@ public static class InformeSesion
         get
         {
             if (!RegistroVueltas.sesion_iniciada) return null;
-            var gl = GameObject.Find(GameLogic.nombre_objeto)?.GetComponent<GameLogic>();
-            bool terminada = gl != null ? gl.final_carrera : RegistroVueltas.sesion_terminada;
-            if (!terminada) return fin_sin_terminar;
+            if (!_terminada_en_pista && !RegistroVueltas.sesion_terminada) return fin_sin_terminar;
             // The flags stay set until the next session starts, so they still tell after the circuit has gone.
             if (VariablesGlobales.impacto_mortal) return fin_choque;
             if (VariablesGlobales.abandonar_carrera) return fin_abandono;
@@ -55,7 +65,7 @@ public static class InformeSesion
         var lista = new JsonArray();
         if (pilotos != null)
         {
-            var coche_player = GameObject.FindWithTag("Player");
+            var coche_player = GameObject.FindWithTag(NombresEscena.tag_player);
             for (int i = 0; i < pilotos.Length; i++)
                 if (pilotos[i] != null) lista.Add(EntradaPiloto(pilotos[i], i == 0 ? coche_player : null, fin));
         }
@@ -65,7 +75,7 @@ public static class InformeSesion
     private static JsonObject EntradaPiloto(Piloto p, GameObject? coche_player, string fin)
     {
         int i = p.indice_piloto;
-        bool es_player = p.GetTagPiloto() == "Player";
+        bool es_player = p.GetTagPiloto() == NombresEscena.tag_player;
 
         var vueltas = new JsonArray();
         foreach (float t in RegistroVueltas.TiemposVuelta(i)) vueltas.Add(Numero(t));

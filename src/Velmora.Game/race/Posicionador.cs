@@ -4,12 +4,17 @@ namespace Velmora.Game;
 
 /// <summary>
 /// One checkpoint trigger for one car: the volume across the road at a checkpoint that notices the car carrying
-/// <see cref="tag_coche"/>. A pass is counted once, then the trigger sleeps for 40 s so a car that lingers on the
-/// line or reverses over it is not counted twice.
+/// <see cref="tag_coche"/>. A pass is counted once, then the trigger sleeps for 40 s so a car that reverses back
+/// over it is not counted twice.
+///
+/// Asleep, the trigger stays in the world and only stops counting: a car is counted again only on entering it anew,
+/// so one that stands inside it for longer than the sleep (stopped on the line, or retired there) is never counted
+/// a second time. A trigger taken out of the world and put back would see such a car enter again.
 /// </summary>
 public sealed class Posicionador : Component
 {
     public Collider? col;
+    /// <summary>The trigger is armed: the next entry of its car counts.</summary>
     public bool colider_activado;
     public string tag_coche = "";
     public GameLogic? script_gamelogic;
@@ -19,7 +24,7 @@ public sealed class Posicionador : Component
     {
         col = GetComponent<Collider>();
         colider_activado = col != null && col.Enabled;
-        script_gamelogic = GameObject.Find(GameLogic.nombre_objeto)?.GetComponent<GameLogic>();
+        script_gamelogic = Companeros.Requerido<GameLogic>(this, GameLogic.nombre_objeto);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -33,7 +38,6 @@ public sealed class Posicionador : Component
         if (colider_activado) return;
         if (!corrutina_reestablecer_colider.Esperar(GestionadorPosicionesCarrera.segundos_rearme_posicionador)) return;
         colider_activado = true;
-        if (col != null) col.Enabled = true;
     }
 
     /// <summary>This checkpoint's own car entered the volume: count it, unless the session is over, and sleep.</summary>
@@ -41,8 +45,8 @@ public sealed class Posicionador : Component
     {
         if (!colider_activado) return;
         if (script_gamelogic != null && script_gamelogic.final_carrera) return;
-        GestionadorPosicionesCarrera.ActualizarPosicionesCoches(tag_coche);
+        if (script_gamelogic != null) script_gamelogic.sesion.PasoPorPosicionador(tag_coche);
+        else GestionadorPosicionesCarrera.ActualizarPosicionesCoches(tag_coche);
         colider_activado = false;
-        if (col != null) col.Enabled = false;
     }
 }

@@ -6,7 +6,7 @@ namespace Velmora.Game;
 /// What one session on a circuit leaves behind beyond the driver records: every completed lap of every car and each
 /// car's best sectors of this session alone (the records keep the AI's bests from session to session), plus which
 /// session it was. The summary scene and the run report read it after the circuit is gone. All static, cleared when
-/// a session starts; each car's lap clock feeds it as a checkpoint count is processed.
+/// a session starts; it listens to the session's sectors and laps.
 /// </summary>
 public static class RegistroVueltas
 {
@@ -31,7 +31,11 @@ public static class RegistroVueltas
     public static float estado_neumaticos_player = sin_estado_neumaticos;
     public static TipoNeumatico? compuesto_player;
 
-    static RegistroVueltas() => Limpiar();
+    static RegistroVueltas()
+    {
+        Limpiar();
+        ReinicioEstado.Registrar(typeof(RegistroVueltas), Limpiar, ReinicioEstado.etapa_sesion);
+    }
 
     private static List<float>[] CrearListas()
     {
@@ -40,13 +44,21 @@ public static class RegistroVueltas
         return listas;
     }
 
-    /// <summary>A session begins on the circuit now loading: forget the previous one and note which this is.</summary>
-    public static void IniciarSesion()
+    /// <summary>
+    /// A session begins on the circuit now loading: forget the previous one, note which this is, and take the laps
+    /// and sectors of <paramref name="sesion"/> as they happen.
+    /// </summary>
+    public static void IniciarSesion(SesionCarrera? sesion = null)
     {
         Limpiar();
         sesion_iniciada = true;
         modo = VariablesGlobales.modo_juego;
-        circuito = CircuitoDeLaSesion();
+        circuito = SesionCarrera.CircuitoDeLaSesion();
+        if (sesion != null)
+        {
+            sesion.SectorCompletado += AnotarSector;
+            sesion.VueltaCompletada += AnotarVuelta;
+        }
         vueltas_previstas = modo switch
         {
             TipoModoJuego.Entrenamiento => 0,
@@ -61,26 +73,24 @@ public static class RegistroVueltas
         if (sesion_iniciada) sesion_terminada = true;
     }
 
-    /// <summary>
-    /// Called by a car's lap clock before it processes checkpoint count <paramref name="n"/>, while its clocks still
-    /// hold the sector and the lap that count closes. The clock's own rule says which sector ends, and the last
-    /// sector ends exactly when the lap does.
-    /// </summary>
-    public static void AnotarContador(Piloto piloto, TemporizadorVuelta reloj, int n)
+    private static void AnotarSector(Piloto piloto, int sector, int color, float tiempo)
     {
         int i = piloto.indice_piloto;
         if (i < 0 || i >= _vueltas.Length) return;
-        int s = TemporizadorVuelta.SectorCompletado(n, reloj.lap);
-        if (s < 0) return;
-        if (s != reloj.sector_anterior && reloj.tiempo_sector < _mejores_sectores[i, s]) _mejores_sectores[i, s] = reloj.tiempo_sector;
-        if (s != TemporizadorVuelta.numero_sectores - 1) return;
-        _vueltas[i].Add(reloj.tiempo_crono);
+        if (tiempo < _mejores_sectores[i, sector]) _mejores_sectores[i, sector] = tiempo;
+    }
+
+    private static void AnotarVuelta(Piloto piloto, float tiempo, int vuelta)
+    {
+        int i = piloto.indice_piloto;
+        if (i < 0 || i >= _vueltas.Length) return;
+        _vueltas[i].Add(tiempo);
         if (i == 0) TomarNeumaticosPlayer();
     }
 
     private static void TomarNeumaticosPlayer()
     {
-        var coche = GameObject.FindWithTag("Player");
+        var coche = GameObject.FindWithTag(NombresEscena.tag_player);
         if (coche == null) return;
         var estado = coche.GetComponent<IEstadoNeumaticos>();
         if (estado != null) estado_neumaticos_player = estado.GetEstadoNeumaticos();
@@ -108,23 +118,6 @@ public static class RegistroVueltas
         return mejor;
     }
 
-    /// <summary>
-    /// The circuit scene being loaded names its circuit; a session started in some other scene (a test bench, a
-    /// demo) falls back on the circuit its mode would have chosen.
-    /// </summary>
-    private static int CircuitoDeLaSesion()
-    {
-        int c = VariablesGlobales.GetIndiceCircuitoEscena(SceneManager.ActiveScene.Name);
-        if (c >= 0) return c;
-        return modo switch
-        {
-            TipoModoJuego.Entrenamiento or TipoModoJuego.Clasificacion => VariablesGlobales.indice_circuito_entrenamiento,
-            TipoModoJuego.CarreraRapida => VariablesGlobales.indice_circuito_carrera_rapida,
-            TipoModoJuego.CampeonatoDelMundo => VariablesGlobales.GetCircuitoActual(),
-            _ => -1,
-        };
-    }
-
     private static void Limpiar()
     {
         for (int i = 0; i < _vueltas.Length; i++)
@@ -141,6 +134,4 @@ public static class RegistroVueltas
         compuesto_player = null;
     }
 
-    /// <summary>Back to a fresh program run: no session has happened.</summary>
-    internal static void Reiniciar() => Limpiar();
 }

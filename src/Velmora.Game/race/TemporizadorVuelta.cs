@@ -4,8 +4,8 @@ namespace Velmora.Game;
 /// The lap and sector clock every car runs on its own driver record, the player's and the AI's alike. Laps and
 /// sectors come only from the checkpoint count: ten checkpoints a lap, the first on the line, so with L the lap in
 /// progress the counts 10L − 6, 10L − 3 and 10L + 1 end sectors 0, 1 and 2, and 10L + 1 ends the lap. The very first
-/// pass (the line just after the start) ends nothing. The car's controller calls <see cref="CalcularTiempoVuelta"/>
-/// each frame once the start has been given.
+/// pass (the line just after the start) ends nothing. The session (<see cref="SesionCarrera"/>) holds one per driver
+/// and runs them all each frame once the start has been given.
 /// </summary>
 public sealed class TemporizadorVuelta
 {
@@ -33,7 +33,7 @@ public sealed class TemporizadorVuelta
     public int sector;
     public int sector_anterior = -1;
 
-    /// <summary>Listener for the player's car; null for AI cars, which then skip the sector colour.</summary>
+    /// <summary>Who hears of this clock's sectors and laps (the session); with none, the sector colour is not worked out.</summary>
     public IEventosVuelta? eventos;
 
     /// <summary>
@@ -76,7 +76,6 @@ public sealed class TemporizadorVuelta
 
     private EventoVuelta ProcesarContador(Piloto piloto, int n)
     {
-        RegistroVueltas.AnotarContador(piloto, this, n);
         var resultado = EventoVuelta.Posicionador;
         int l = lap;
         int s = SectorCompletado(n, l);
@@ -109,7 +108,7 @@ public sealed class TemporizadorVuelta
     private void ActualizarDatosSector(Piloto piloto, int s)
     {
         // The colour compares with the bests as they stood before this sector, so it is worked out first.
-        if (eventos != null) eventos.SectorCompletado(s, ColorSector(piloto, s, tiempo_sector));
+        if (eventos != null) eventos.SectorCompletado(s, ColorSector(piloto, s, tiempo_sector), tiempo_sector);
         if (piloto.GetMejorTiempoSector(s) > tiempo_sector) piloto.SetMejorTiempoSector(s, tiempo_sector);
         tiempo_sector = 0f;
     }

@@ -10,7 +10,7 @@ public static class CocheDePrueba
 
     public static GameObject Crear(Vector3 posicion)
     {
-        var coche = new GameObject("Player") { Tag = "Player", Layer = 8 };
+        var coche = new GameObject("Player") { Tag = NombresEscena.tag_player, Layer = 8 };
         coche.Transform.Position = posicion;
         var rb = coche.AddComponent<Rigidbody>();
         rb.Mass = 700f;

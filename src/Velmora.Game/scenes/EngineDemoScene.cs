@@ -35,14 +35,14 @@ public static class EngineDemoScene
         luz.Shadows = true;
         sol.Transform.EulerAngles = new Vector3(50, -35, 0);
 
-        var suelo = new GameObject("Suelo") { Tag = "Carretera", Layer = CapaSuelo };
+        var suelo = new GameObject("Suelo") { Tag = NombresEscena.tag_carretera, Layer = CapaSuelo };
         var malla = Mallas.Suelo(600, 60, new Color(0.36f, 0.46f, 0.30f), new Color(0.33f, 0.43f, 0.28f));
         suelo.AddComponent<MeshRenderer>().Mesh = malla;
         suelo.GetComponent<MeshRenderer>()!.Material = new Material("hierba", Color.White);
         suelo.AddComponent<MeshCollider>().Mesh = Mallas.Suelo(600, 6, Color.White, Color.White);
 
         // A strip of tarmac to drive on.
-        var pista = new GameObject("Asfalto") { Tag = "Carretera" };
+        var pista = new GameObject("Asfalto") { Tag = NombresEscena.tag_carretera };
         pista.Transform.Position = new Vector3(0, 0.01f, 60);
         pista.AddComponent<MeshRenderer>().Mesh = Mallas.Caja(new Vector3(14, 0.02f, 200), new Color(0.22f, 0.22f, 0.24f));
         pista.GetComponent<MeshRenderer>()!.Material = new Material("asfalto", Color.White);

@@ -439,6 +439,7 @@ public static class TextoJuego
         }
         pares_campos = pares;
         Reset();
+        ReinicioEstado.Registrar(typeof(TextoJuego), Reset);
     }
 
     /// <summary>

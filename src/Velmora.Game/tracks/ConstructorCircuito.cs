@@ -11,24 +11,24 @@ namespace Velmora.Game;
 public static class ConstructorCircuito
 {
     public const string NombreCarretera = "MeshCarretera";
-    public const string NombrePitlane = "CarreteraPitlane";
+    public const string NombrePitlane = NombresEscena.objeto_pitlane;
     public const string NombreBoxPlayer = "TriggerPitStopPlayer";
     public const string PrefijoBoxIA = "BoxIA_";
-    public const string PrefijoPlaza = "Punto_";
+    public const string PrefijoPlaza = NombresEscena.prefijo_punto_parrilla;
     public const string PrefijoWaypoint = "Waypoint_";
     /// <summary>The waypoint the AI cars head for first.</summary>
     public const string NombrePrimerWaypoint = "Waypoint_0";
     public const string PrefijoWaypointPit = "WaypointPitlane_";
-    public const string NombreDrs = "TriggerDRS";
+    public const string NombreDrs = NombresEscena.objeto_trigger_drs;
     public const string PrefijoSemaforo = "Semaforo_";
     public const string NombreSol = "Luz_1";
-    public const string NombreGameLogic = "GameLogic";
+    public const string NombreGameLogic = NombresEscena.objeto_gamelogic;
     public const string NombreOpcionesGraficas = "OpcionesGraficas";
     public const string NombrePosicionadores = "Posicionadores";
     public const string PrefijoPuntoPosicionador = "PuntoPosicionador_";
     public const string NombreCamara = "CamaraPresentacion";
-    public const string TagPlayer = "Player";
-    public const string PrefijoTagIA = "Player_IA_";
+    public const string TagPlayer = NombresEscena.tag_player;
+    public const string PrefijoTagIA = NombresEscena.prefijo_tag_ia;
 
     /// <summary>A checkpoint trigger's height and depth along the road.</summary>
     public const float AltoPosicionador = 8f, FondoPosicionador = 4f;
@@ -87,7 +87,7 @@ public static class ConstructorCircuito
     }
 
     /// <summary>The tag of the car of driver i: "Player" for the player, "Player_IA_" + (i − 1) for the others.</summary>
-    public static string TagCoche(int piloto) => piloto == 0 ? TagPlayer : PrefijoTagIA + (piloto - 1);
+    public static string TagCoche(int piloto) => NombresEscena.TagCoche(piloto);
 
     private static void ConfigurarAmbiente(DescripcionCircuito d)
     {

@@ -11,11 +11,11 @@ public sealed class ConstructorPista
 {
     public const int CapaCarretera = 6;
     public const int CapaMuros = 7;
-    public const string TagCarretera = "Carretera";
-    public const string TagPitlane = "CarreteraPitlane";
-    public const string TagPiano = "Piano";
-    public const string TagBase = "Base";
-    public const string TagMuro = "Muro";
+    public const string TagCarretera = NombresEscena.tag_carretera;
+    public const string TagPitlane = NombresEscena.tag_carretera_pitlane;
+    public const string TagPiano = NombresEscena.tag_piano;
+    public const string TagBase = NombresEscena.tag_base;
+    public const string TagMuro = NombresEscena.tag_muro;
 
     /// <summary>The road's texture repeats every this many metres.</summary>
     private const float TeselaAsfalto = 10f;

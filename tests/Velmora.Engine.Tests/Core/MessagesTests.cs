@@ -19,10 +19,10 @@ public sealed class MessagesTests : IDisposable
     {
         var go = new GameObject("GameLogic");
         var r = go.AddComponent<Receiver>();
-        Assert.Equal(1, Messages.Send(go, "Show", 3, "x"));
+        Assert.Equal(1, Messages.Send(go, "Show", new object?[] { 3, "x" }));
         Assert.Equal(1, Messages.Send(go, "Hide"));
-        Assert.Equal(0, Messages.Send(go, "Missing", 1));
-        Assert.Equal(0, Messages.Send(null, "Show", 1, "y"));
+        Assert.Equal(0, Messages.Send(go, "Missing", new object?[] { 1 }));
+        Assert.Equal(0, Messages.Send(null, "Show", new object?[] { 1, "y" }));
         Assert.Equal(new[] { "3:x", "hide" }, r.Got);
     }
 
@@ -33,7 +33,7 @@ public sealed class MessagesTests : IDisposable
         Log.Written += (l, _) => { if (l == LogLevel.Error) errors++; };
         var go = new GameObject("g");
         go.AddComponent<Receiver>();
-        Messages.Send(go, "Show", "not a number", 2);
+        Messages.Send(go, "Show", new object?[] { "not a number", 2 });
         Assert.Equal(1, errors);
     }
 }

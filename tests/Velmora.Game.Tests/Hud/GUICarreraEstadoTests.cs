@@ -4,7 +4,7 @@ namespace Velmora.Game.Tests.Hud;
 
 using Text = Velmora.Engine.Text;
 
-/// <summary>Tyre warning, compound, track state, weather forecast, set-up text, language, and what callers send by name.</summary>
+/// <summary>Tyre warning, compound, track state, weather forecast, set-up text, language, and what callers tell the HUD.</summary>
 public sealed class GUICarreraEstadoTests : EscenaHUD
 {
     [Fact]
@@ -107,35 +107,46 @@ public sealed class GUICarreraEstadoTests : EscenaHUD
         Assert.Equal("01:21,07", Gui.texto_mejor_tiempo_vuelta.Content);
     }
 
-    /// <summary>The argument lists the race controller, the set-up, the drag rules and the lap events send by name.</summary>
     [Fact]
-    public void Messages_sent_by_name_as_the_callers_send_them_reach_the_HUD()
+    public void The_HUD_shows_what_its_callers_tell_it_through_the_race_HUD_operations()
     {
         Escena(TipoModoJuego.CarreraRapida);
-        var o = Gui.GameObject;
-        Assert.Equal(1, Messages.Send(o, "MostrarMensajeCentral", "Final lap!!", 1f));
+        IHUDCarrera hud = Gui;
+        hud.MostrarMensajeCentral("Final lap!!", 1f);
         Assert.Equal("Final lap!!", Gui.texto_mensaje_central!.Content);
-        Assert.Equal(1, Messages.Send(o, "ActivarHUDFinalCarrera", 1));
+        hud.ActivarHUDFinalCarrera(1);
         Assert.Equal("Finish!! 2nd", Gui.texto_mensaje_central.Content);
-        Assert.Equal(1, Messages.Send(o, "ActivarHUDFinalClasificacion", 0));
-        Assert.Equal(1, Messages.Send(o, "ActualizarHUDMejorTiempoVuelta", Cronometro.TiempoCronoTextoExacto(83.4f)));
+        hud.ActualizarHUDMejorTiempoVuelta(Cronometro.TiempoCronoTextoExacto(83.4f));
         Assert.Equal("01:23,40", Gui.texto_mejor_tiempo_vuelta!.Content);
-        Assert.Equal(1, Messages.Send(o, "EstablecerListadoTiemposClasificacion"));
-        Assert.Equal(1, Messages.Send(o, "EstablecerDatosSectores", new object[] { 1, 2 }));
+        hud.EstablecerDatosSectores(1, 2);
         Assert.Equal(Gui.array_colores_sectores[2], Gui.array_fondos_sectores![1].Color);
-        Assert.Equal(1, Messages.Send(o, "ActualizarInformacionEstadoNeumaticos", new object[] { true, false }));
+        hud.ActualizarInformacionEstadoNeumaticos(true, false);
         Assert.True(Visible(Gui.texto_aviso_entrar_pitlane));
-        Assert.Equal(1, Messages.Send(o, "ActualizarConfiguracionSeleccionada", 1, 1, 1, 1));
+        hud.ActualizarConfiguracionSeleccionada(1, 1, 1, 1);
         Assert.Equal("SET 2 | SET 2 | SET 2 | SET 2", Gui.texto_todos_ajustes_coches!.DisplayText);
-        Assert.Equal(1, Messages.Send(o, "ActualizarInformacionEstadoPista", false));
-        // The tyres send the compound itself.
-        Assert.Equal(1, Messages.Send(o, "EstablecerSpriteNeumaticoMontado", TipoNeumatico.duros));
+        hud.EstablecerSpriteNeumaticoMontado((int)TipoNeumatico.duros);
         Assert.Same(Gui.array_texturas_tipo_neumatico_montado![3], Gui.imagen_tipo_neumatico_montado!.Texture);
-        Assert.Equal(1, Messages.Send(o, "ActivarHUDDrs", true, "DRS ZONE"));
-        Assert.Equal(1, Messages.Send(o, "MostrarMensajePenalizacionCarrera", "x"));
-        Assert.Equal(1, Messages.Send(o, "MostrarMensajePitstopIA", "Ana", 1, null, null));
-        Assert.Equal(1, Messages.Send(o, "ActualizarHUDPrevisionTiempoCarrera", Clima.soleado, false, false, false, 0f, 0f, 120f));
-        Assert.Equal("In\n10 min", Gui.texto_tiempo_previsto!.Content);
+    }
+
+    [Fact]
+    public void The_player_sectors_of_the_session_colour_the_boxes_and_the_field_s_do_not()
+    {
+        Escena(TipoModoJuego.CarreraRapida);
+        var gl = Gl;
+        var fondos = Gui.array_fondos_sectores!;
+        var antes = fondos[0].Color;
+        var pilotos = VariablesGlobales.array_pilotos;
+
+        // An AI car's sector leaves the player's boxes alone.
+        pilotos[3].contador_posicionadores = 4;
+        gl.sesion.relojes[3].contador_vuelta = 4;
+        gl.sesion.Avanzar(0.1f);
+        Assert.Equal(antes, fondos[0].Color);
+
+        pilotos[0].contador_posicionadores = 4;
+        gl.sesion.relojes[0].contador_vuelta = 4;
+        gl.sesion.Avanzar(0.1f);
+        Assert.NotEqual(antes, fondos[0].Color);
     }
 
     [Fact]

@@ -264,7 +264,6 @@ public sealed class ControlCochePlayerTests : JuegoLimpio
         var e = Escena();
         var gl = e.GameLogicObjeto.AddComponent<GameLogic>();
         e.Control.script_gamelogic = gl;
-        ((EventosVueltaPlayer)e.Control.temporizador.eventos!).script_gamelogic = gl;
         var piloto = VariablesGlobales.array_pilotos[0];
         for (int c = 1; c <= 11; c++)
         {
@@ -273,7 +272,8 @@ public sealed class ControlCochePlayerTests : JuegoLimpio
         }
         Assert.Equal(2, e.Control.lap);
         Assert.Equal(12, gl.contador_vuelta);
-        Assert.True(gl.actualiza_vuelta || gl.lap == 2);
+        Assert.Equal(2, gl.lap);
+        Assert.Same(gl.sesion.relojes[0], e.Control.temporizador);
         Assert.True(gl.tiempo_final_vuelta > 0f);
         // The lap clock restarted in the frame that ended the lap, and runs on from there.
         Assert.Equal(0f, e.Control.GetTiempoCrono());

@@ -12,7 +12,7 @@ internal sealed class SalidaDePrueba : Component, ISalidaPermitida
 }
 
 /// <summary>Stands where the car effects will sit: a surface set by the test, and a count of exhaust flames.</summary>
-internal sealed class EfectosDePrueba : Component, ISuperficieCoche
+internal sealed class EfectosDePrueba : Component, ISuperficieCoche, IEfectosEscape
 {
     public TipoSuperficie superficie = TipoSuperficie.Asfalto;
     public int fuegos;

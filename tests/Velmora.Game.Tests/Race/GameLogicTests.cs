@@ -8,14 +8,14 @@ public sealed class GameLogicTests : JuegoLimpio
     private const float Frame = 1f / 60f;
 
     private GameLogic _gl = null!;
-    private HudSesionEspia _hud = null!;
+    private HudEspia _hud = null!;
     private PenalizacionDePrueba _penalizacion = null!;
     private BoxDePrueba _box = null!;
     private GameObject _gui_principal = null!, _menu_pausa = null!, _menu_estrategia = null!, _menu_ajustes = null!, _menu_pitstop = null!;
 
     private Piloto Player => VariablesGlobales.array_pilotos[0];
 
-    private void Escena(TipoModoJuego modo, int vueltas = 3, bool con_neumaticos = true, bool con_crono = false)
+    private void Escena(TipoModoJuego modo, int vueltas = 3, bool con_neumaticos = true)
     {
         AbrirAjustes();
         VariablesGlobalesInicializador.InicializarSiHaceFalta();
@@ -28,7 +28,7 @@ public sealed class GameLogicTests : JuegoLimpio
         using (Runtime.DeferAwake())
         {
             var objeto = new GameObject(GameLogic.nombre_objeto);
-            _hud = objeto.AddComponent<HudSesionEspia>();
+            _hud = objeto.AddComponent<HudEspia>();
             _penalizacion = objeto.AddComponent<PenalizacionDePrueba>();
             _box = objeto.AddComponent<BoxDePrueba>();
             _gl = objeto.AddComponent<GameLogic>();
@@ -40,7 +40,6 @@ public sealed class GameLogicTests : JuegoLimpio
 
             var coche = new GameObject("CochePlayer") { Tag = "Player" };
             if (con_neumaticos) coche.AddComponent<NeumaticosDePrueba>().neumaticos_montados = TipoNeumatico.duros;
-            if (con_crono) coche.AddComponent<CronoPlayerDePrueba>();
         }
         Runtime.Frame(Frame);
     }
@@ -89,25 +88,31 @@ public sealed class GameLogicTests : JuegoLimpio
     [Fact]
     public void A_one_lap_race_run_by_checkpoints_ends_on_the_eleventh_pass()
     {
-        Escena(TipoModoJuego.CarreraRapida, vueltas: 1, con_crono: true);
+        Escena(TipoModoJuego.CarreraRapida, vueltas: 1);
+        var sectores_player = new List<int>();
+        _gl.sesion.SectorCompletado += (p, s, c, t) => { if (p.indice_piloto == 0) sectores_player.Add(s); };
+        bool terminada = false;
+        _gl.sesion.SesionTerminada += () => terminada = true;
         for (int pase = 1; pase <= 11; pase++)
         {
             Assert.False(_gl.final_carrera);
             Correr(2f);
-            GestionadorPosicionesCarrera.ActualizarPosicionesCoches("Player");
+            _gl.sesion.PasoPorPosicionador("Player");
             Runtime.Frame(Frame);
             Assert.Equal(pase + 1, _gl.contador_vuelta);
         }
-        // The controller may run before the car within a frame, so it takes up the lap on the next one.
-        Runtime.Frame(Frame);
 
+        // The lap, the controller's count and the end all land in the frame of the pass.
         Assert.True(_gl.final_carrera);
+        Assert.True(terminada);
+        Assert.Equal(_gl.sesion.relojes[0].lap, _gl.GetLap());
+        Assert.Equal(Player.GetVueltaActual(), _gl.GetLap());
         Assert.Equal(2, _gl.GetLap());
         Assert.Equal(0, _hud.Mensajes(TextoJuego.ultima_vuelta));
         Assert.Equal(Player.tiempo_ultima_vuelta_carrera, VariablesGlobales.tiempo_vuelta_rapida);
         // Eleven passes two seconds and a frame apart, from the first frame of the scene.
         Assert.InRange(VariablesGlobales.tiempo_vuelta_rapida, 22.15f, 22.25f);
-        Assert.Equal(3, _hud.sectores.Count);
+        Assert.Equal(new[] { 0, 1, 2 }, sectores_player);
     }
 
     [Theory]

@@ -55,12 +55,52 @@ public sealed class PosicionadorTests : JuegoLimpio
     }
 
     [Fact]
+    public void A_car_standing_in_the_checkpoint_past_the_sleep_counts_again_only_after_leaving_it()
+    {
+        Montar();
+        _coche.Velocity = new Vector3(0, 0, 20);
+        CorrerHasta(() => MathF.Abs(_coche.Position.Z) < 0.3f, 5f);
+        _coche.Velocity = Vector3.Zero;
+        Assert.Equal(1, Cuenta);
+
+        // Stopped on the line well beyond the 40 s sleep: no phantom pass.
+        CorrerHasta(() => false, 45f);
+        Assert.Equal(1, Cuenta);
+
+        Cruzar(5);
+        Assert.Equal(1, Cuenta);
+        Cruzar(-5);
+        Assert.Equal(2, Cuenta);
+    }
+
+    [Fact]
     public void Nothing_counts_once_the_session_is_over()
     {
         Montar();
         _logica.final_carrera = true;
         Cruzar(5);
         Assert.Equal(0, Cuenta);
+    }
+
+    [Fact]
+    public void Checkpoints_without_a_race_controller_say_so_once_naming_the_object()
+    {
+        AbrirAjustes();
+        VariablesGlobalesInicializador.InicializarSiHaceFalta();
+        var avisos = new List<string>();
+        void Anotar(LogLevel nivel, string texto) { if (nivel == LogLevel.Warning) avisos.Add(texto); }
+        Log.Written += Anotar;
+        try
+        {
+            for (int i = 0; i < 3; i++) new GameObject("Posicionador").AddComponent<Posicionador>().tag_coche = "Player";
+            Runtime.Run(2);
+        }
+        finally
+        {
+            Log.Written -= Anotar;
+        }
+
+        Assert.Contains(GameLogic.nombre_objeto, Assert.Single(avisos));
     }
 
     [Fact]

@@ -159,9 +159,12 @@ public sealed class GestionadorParrillaTests : JuegoLimpio
         Assert.Equal(P(pole).GetNeumaticosInicio(), g.GetArrayMonoplazas()[pole]!.GetComponent<Neumaticos>()!.GetNeumaticosMontados());
     }
 
-    private sealed class EspiaDivisor : Component
+    private sealed class EspiaDivisor : Component, IControlMonoplazaIA
     {
         public int divisor = -1;
         public void SetDivisorDragBase(int d) => divisor = d;
+        public void SetEnPitlane(bool en_pitlane) { }
+        public float GetDistanciaAlPlayer() => 0f;
+        public float GetVelocidadCoche() => 0f;
     }
 }

@@ -9,8 +9,8 @@ public sealed class GestionadorModosJuegoTests : JuegoLimpio
 
     private GUICarrera _gui = null!;
     private GameObject _mini_map = null!;
-    private ControlLucesTraseras _luces_traseras = null!;
-    private GestionadorIndicadorVehiculosIA _indicadores = null!;
+    private LucesTraserasDePrueba _luces_traseras = null!;
+    private IndicadoresIADePrueba _indicadores = null!;
 
     private static GameObject? Hud(string ruta) =>
         SceneManager.ActiveScene.FindIncludingInactive(ConstructorHUD.nombre_lienzo)?.Transform.Find(ruta)?.GameObject;
@@ -29,13 +29,13 @@ public sealed class GestionadorModosJuegoTests : JuegoLimpio
         {
             var gamelogic = new GameObject(GameLogic.nombre_objeto);
             gamelogic.AddComponent<GameLogic>();
-            _luces_traseras = gamelogic.AddComponent<ControlLucesTraseras>();
+            _luces_traseras = gamelogic.AddComponent<LucesTraserasDePrueba>();
             _luces_traseras.Enabled = !carrera;
             gamelogic.AddComponent<GestionadorModosJuego>();
             _gui = ConstructorHUD.Construir(gamelogic);
             _mini_map = new GameObject(GestionadorModosJuego.nombre_mini_map);
             _mini_map.SetActive(false);
-            _indicadores = new GameObject("Indicadores").AddComponent<GestionadorIndicadorVehiculosIA>();
+            _indicadores = new GameObject("Indicadores").AddComponent<IndicadoresIADePrueba>();
             _indicadores.Enabled = !carrera;
         }
         VariablesGlobales.modo_juego = sesion;

@@ -3,7 +3,7 @@ using Velmora.Engine;
 namespace Velmora.Game.Tests.Start;
 
 /// <summary>A strategy menu reduced to the compound it was last asked to show.</summary>
-internal sealed class MenuEstrategiaEspia : Component
+internal sealed class MenuEstrategiaEspia : Component, IMenuEstrategia
 {
     public readonly List<TipoNeumatico> mostrados = new();
 

@@ -3,7 +3,7 @@ using Velmora.Engine;
 namespace Velmora.Game.Tests.Start;
 
 /// <summary>Stands where the grid manager sits on "GameLogic" and notes the game-clock time of every AI drag reset.</summary>
-internal sealed class ParrillaEspia : Component
+internal sealed class ParrillaEspia : Component, IParrillaCarrera
 {
     public readonly List<double> ajustes = new();
 

@@ -3,7 +3,7 @@ using Velmora.Engine;
 namespace Velmora.Game.Tests.Start;
 
 /// <summary>Stands where the scene sound manager sits on "GameLogic" and notes, in order, what it was told and when.</summary>
-internal sealed class SonidosEscenaEspia : Component
+internal sealed class SonidosEscenaEspia : Component, ISonidosEscena
 {
     public readonly List<(string orden, double cuando)> ordenes = new();
 

@@ -109,8 +109,9 @@ public sealed class EscenasResumenTests : JuegoLimpio
     public void A_race_shows_each_driver_s_best_lap_from_the_lap_log()
     {
         CarreraTerminada();
-        RegistroVueltas.IniciarSesion();
-        var reloj = new TemporizadorVuelta();
+        var sesion = new SesionCarrera();
+        RegistroVueltas.IniciarSesion(sesion);
+        var reloj = sesion.relojes[19];
         VueltasDePrueba.Salida(P(19), reloj);
         VueltasDePrueba.Vuelta(P(19), reloj, 22f, 24f, 26f);
         VueltasDePrueba.Vuelta(P(19), reloj, 21f, 24f, 25.5f);

@@ -44,8 +44,8 @@ public sealed class InformeSesionTests : JuegoLimpio
     {
         InformeSesion.Registrar();
         Sesion(TipoModoJuego.CarreraRapida, vueltas: 2);
-        var reloj_player = new TemporizadorVuelta();
-        var reloj_ia = new TemporizadorVuelta();
+        var reloj_player = _gl.sesion.relojes[0];
+        var reloj_ia = _gl.sesion.relojes[1];
         VueltasDePrueba.Salida(P(0), reloj_player);
         VueltasDePrueba.Salida(P(1), reloj_ia);
         VueltasDePrueba.Vuelta(P(0), reloj_player, 21.0f, 24.1f, 27.3f);
@@ -65,6 +65,7 @@ public sealed class InformeSesionTests : JuegoLimpio
         P(2).GetListaParadas().Add(new ParadaCambioNeumatico(TipoNeumatico.duros, 2));
         VariablesGlobales.tiempo_vuelta_rapida = 70.9f;
         _gl.final_carrera = true;
+        _gl.sesion.Terminar();
 
         var o = Informe();
 
@@ -127,6 +128,7 @@ public sealed class InformeSesionTests : JuegoLimpio
     {
         Sesion(TipoModoJuego.CarreraRapida);
         _gl.final_carrera = terminada;
+        if (terminada) _gl.sesion.Terminar();
         VariablesGlobales.abandonar_carrera = abandono;
         VariablesGlobales.impacto_mortal = impacto;
         Assert.Equal(esperado, InformeSesion.Fin);
@@ -166,6 +168,7 @@ public sealed class InformeSesionTests : JuegoLimpio
     {
         Sesion(modo, vueltas);
         _gl.final_carrera = true;
+        _gl.sesion.Terminar();
         var o = new JsonObject();
         InformeSesion.Rellenar(o);
 

@@ -4,12 +4,14 @@ namespace Velmora.Game.Tests.Summary;
 
 public sealed class RegistroVueltasTests : JuegoLimpio
 {
+    private SesionCarrera _sesion = new();
+
     public RegistroVueltasTests()
     {
         AbrirAjustes();
         VariablesGlobalesInicializador.InicializarSiHaceFalta();
         VariablesGlobales.modo_juego = TipoModoJuego.CarreraRapida;
-        RegistroVueltas.IniciarSesion();
+        RegistroVueltas.IniciarSesion(_sesion);
     }
 
     [Fact]
@@ -17,8 +19,8 @@ public sealed class RegistroVueltasTests : JuegoLimpio
     {
         var player = VariablesGlobales.array_pilotos[0];
         var ia = VariablesGlobales.array_pilotos[7];
-        var reloj_player = new TemporizadorVuelta();
-        var reloj_ia = new TemporizadorVuelta();
+        var reloj_player = _sesion.relojes[0];
+        var reloj_ia = _sesion.relojes[ia.indice_piloto];
         VueltasDePrueba.Salida(player, reloj_player);
         VueltasDePrueba.Salida(ia, reloj_ia);
 
@@ -44,7 +46,7 @@ public sealed class RegistroVueltasTests : JuegoLimpio
     public void A_lap_that_is_only_partly_driven_logs_its_sectors_but_no_lap()
     {
         var player = VariablesGlobales.array_pilotos[0];
-        var reloj = new TemporizadorVuelta();
+        var reloj = _sesion.relojes[0];
         VueltasDePrueba.Salida(player, reloj);
         for (int i = 0; i < 6; i++)
         {
@@ -62,13 +64,14 @@ public sealed class RegistroVueltasTests : JuegoLimpio
     public void A_new_session_starts_from_an_empty_log_even_when_the_records_keep_old_bests()
     {
         var ia = VariablesGlobales.array_pilotos[5];
-        var reloj = new TemporizadorVuelta();
+        var reloj = _sesion.relojes[5];
         VueltasDePrueba.Salida(ia, reloj);
         VueltasDePrueba.Vuelta(ia, reloj, 20f, 20f, 20f);
 
-        RegistroVueltas.IniciarSesion();
+        _sesion = new SesionCarrera();
+        RegistroVueltas.IniciarSesion(_sesion);
         ia.contador_posicionadores = 0;
-        reloj = new TemporizadorVuelta();
+        reloj = _sesion.relojes[5];
         VueltasDePrueba.Salida(ia, reloj);
         VueltasDePrueba.Vuelta(ia, reloj, 25f, 25f, 25f);
 

@@ -3,9 +3,11 @@ namespace Velmora.Game.Tests.Summary;
 /// <summary>Drives a car's lap clock through its checkpoints so each sector takes exactly the time asked.</summary>
 internal static class VueltasDePrueba
 {
-    /// <summary>The first pass over the line, which starts the clocks and ends nothing.</summary>
+    /// <summary>The first pass over the line, which starts the clocks (whatever they ran before) and ends nothing.</summary>
     public static void Salida(Piloto piloto, TemporizadorVuelta reloj)
     {
+        reloj.tiempo_crono = 0f;
+        reloj.tiempo_sector = 0f;
         piloto.contador_posicionadores++;
         reloj.CalcularTiempoVuelta(piloto, 0f);
     }

@@ -8,10 +8,13 @@ namespace Velmora.Game.Tests.Tracks;
 public sealed class WaypointTests : JuegoLimpio
 {
     /// <summary>Stands in for the AI controller: records what the waypoint tells the car.</summary>
-    private sealed class ControladorEspia : Component
+    private sealed class ControladorEspia : Component, IControlMonoplazaIA
     {
         public readonly List<bool> llamadas = new();
         public void SetEnPitlane(bool en_pitlane) => llamadas.Add(en_pitlane);
+        public void SetDivisorDragBase(int divisor) { }
+        public float GetDistanciaAlPlayer() => 0f;
+        public float GetVelocidadCoche() => 0f;
     }
 
     private static GameObject Suelo(float altura, string tag, int capa)

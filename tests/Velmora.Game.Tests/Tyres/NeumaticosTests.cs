@@ -230,7 +230,7 @@ public sealed class NeumaticosTests : JuegoLimpio
 
         Assert.Equal(calidad, p.Neumaticos.calidad_grafica);
         Assert.Equal(compuesto, p.Neumaticos.GetNeumaticosMontados());
-        Assert.Equal(new[] { compuesto }, p.Hud.iconos);
+        Assert.Equal(new[] { compuesto }, p.Hud.neumaticos_montados);
         var textura = Resources.Load<Texture2D>(TexturasNeumaticos.ruta_textura + (int)compuesto);
         Assert.NotNull(textura);
         if (calidad == 0)
@@ -262,7 +262,7 @@ public sealed class NeumaticosTests : JuegoLimpio
         p.Neumaticos.EstablecerTexturaNeumaticos();
         Assert.NotNull(p.Neumaticos.array_texturas_originales[3]);
         Assert.Same(p.Neumaticos.array_texturas_originales[3], alta.MainTexture);
-        Assert.Equal(TipoNeumatico.duros, p.Hud.iconos[^1]);
+        Assert.Equal(TipoNeumatico.duros, p.Hud.neumaticos_montados[^1]);
 
         var material_ia = new Material("ia");
         n_ia.SetMaterialNeumaticoIA(material_ia);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine;
+using Velmora.Game.Tests.Support;
 using Velmora.Game.Tests.Car;
 
 namespace Velmora.Game.Tests.Tyres;
@@ -42,15 +43,6 @@ internal sealed class SuperficieDePrueba : Component, ISuperficieCoche
     public TipoSuperficie GetSuperficie() => superficie;
 }
 
-/// <summary>Stands where the HUD sits on "GameLogic" and records the compound icons it is sent.</summary>
-internal sealed class HudNeumaticosEspia : Component
-{
-    public readonly List<TipoNeumatico> iconos = new();
-    public readonly List<int> finales_carrera = new();
-    public void EstablecerSpriteNeumaticoMontado(TipoNeumatico t) => iconos.Add(t);
-    public void ActivarHUDFinalCarrera(int pos) => finales_carrera.Add(pos);
-}
-
 /// <summary>
 /// A circuit reduced to what the tyres and the collision handling read: "GameLogic" with its weather, start
 /// control, pit entry and HUD (and, when asked, the real race controller), and the player's real car with its
@@ -66,7 +58,7 @@ internal sealed class PistaNeumaticos
     public PistaDePrueba Pista = null!;
     public SalidaDePrueba Salida = null!;
     public BoxNeumaticosDePrueba Box = null!;
-    public HudNeumaticosEspia Hud = null!;
+    public HudEspia Hud = null!;
 
     public CocheConRuedas Coche = null!;
     public VelocidadPlayerDePrueba Control = null!;
@@ -83,7 +75,7 @@ internal sealed class PistaNeumaticos
         using (Runtime.DeferAwake())
         {
             p.GameLogicObjeto = new GameObject(GameLogic.nombre_objeto);
-            p.Hud = p.GameLogicObjeto.AddComponent<HudNeumaticosEspia>();
+            p.Hud = p.GameLogicObjeto.AddComponent<HudEspia>();
             p.Pista = p.GameLogicObjeto.AddComponent<PistaDePrueba>();
             p.Salida = p.GameLogicObjeto.AddComponent<SalidaDePrueba>();
             p.Box = p.GameLogicObjeto.AddComponent<BoxNeumaticosDePrueba>();

@@ -18,7 +18,7 @@ public static class ModelosCoches
     public const string ruta_coches_ia = "Coches_IA/Formula1_IA_";
     public const int capa_coche_player = 8;
     public const int capa_coche_ia = 9;
-    public const string tag_player = "Player";
+    public const string tag_player = NombresEscena.tag_player;
     public const string tag_luz_trasera = "LuzTrasera";
 
     public const string nombre_mesh = "Mesh";
@@ -180,8 +180,8 @@ public static class ModelosCoches
             // Tilted back to face the driver, as the column holds it.
             volante.Transform.LocalRotation = Mathf.Euler(-25f, 0f, 0f);
             Dibujar(volante, piezas.volante, carbono);
-            Hijo(volante, "DatosVolante_Velocidad", capa, new Vector3(-0.03f, 0.01f, -0.02f)).Transform.LocalRotation = Mathf.Euler(0f, 180f, 0f);
-            Hijo(volante, "DatosVolante_Marcha", capa, new Vector3(0.03f, 0.01f, -0.02f)).Transform.LocalRotation = Mathf.Euler(0f, 180f, 0f);
+            Hijo(volante, NombresEscena.objeto_velocidad_volante, capa, new Vector3(-0.03f, 0.01f, -0.02f)).Transform.LocalRotation = Mathf.Euler(0f, 180f, 0f);
+            Hijo(volante, NombresEscena.objeto_marcha_volante, capa, new Vector3(0.03f, 0.01f, -0.02f)).Transform.LocalRotation = Mathf.Euler(0f, 180f, 0f);
         }
     }
 
