@@ -128,6 +128,13 @@ public static class DataFolder
         }
     }
 
+    /// <summary>
+    /// Reads one of the game's own files of at most <paramref name="limit"/> bytes, or null when it holds more. Only
+    /// a regular file is read (a FIFO or device standing where a picture should be is refused without waiting on it),
+    /// and never more than the limit whatever length the file reports. Throws the usual IO errors.
+    /// </summary>
+    public static byte[]? ReadBounded(string path, int limit) => UnixFiles.ReadBounded(path, limit);
+
     // How .NET reports a lock another process holds: EAGAIN from flock on Linux (35 on macOS), a sharing or lock
     // violation on Windows.
     private static bool IsHeldElsewhere(IOException e) =>

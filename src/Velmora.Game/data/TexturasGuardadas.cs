@@ -35,13 +35,14 @@ public static partial class TexturasGuardadas
         if (ruta == null || !File.Exists(ruta)) return null;
         try
         {
-            var info = new FileInfo(ruta);
-            if (info.Length > tamano_maximo_fichero)
+            // The length a file reports is not trusted: a link to a device would claim nothing and never end.
+            var bytes = DataFolder.ReadBounded(ruta, (int)tamano_maximo_fichero);
+            if (bytes == null)
             {
-                Log.Warning($"Saved picture {info.Name} is too large ({info.Length} bytes); using the built-in one.");
+                Log.Warning($"Saved picture {Path.GetFileName(ruta)} is larger than {tamano_maximo_fichero} bytes; using the built-in one.");
                 return null;
             }
-            return Decodificar(File.ReadAllBytes(ruta), tamano_maximo, nombre);
+            return Decodificar(bytes, tamano_maximo, nombre);
         }
         catch (Exception e)
         {

@@ -97,4 +97,31 @@ public sealed class NombresTests : JuegoLimpio
         Assert.Equal("halo_0_coche_6", VariablesGlobalesTexturasCargadas.GetNombreTexturaCargadaHalo(6, 0));
         Assert.Equal("icono_equipo_9", VariablesGlobalesTexturasCargadas.GetNombreTexturaCargadaIconoEquipo(9));
     }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    [InlineData("too large")]
+    public async Task A_saved_picture_that_is_not_a_sane_file_falls_back_to_the_built_in_one_at_once(string caso)
+    {
+        string nombre = VariablesGlobalesTexturasCargadas.GetNombreTexturaCargadaIconoPiloto(3);
+        string ruta = TexturasGuardadas.Ruta(nombre)!;
+        switch (caso)
+        {
+            case "fifo":
+                using (var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo") { ArgumentList = { ruta } })!)
+                    p.WaitForExit();
+                break;
+            case "device":
+                File.CreateSymbolicLink(ruta, "/dev/zero");
+                break;
+            default:
+                using (var f = File.Create(ruta)) f.SetLength(TexturasGuardadas.tamano_maximo_fichero + 1);
+                break;
+        }
+        // A read that waited on the FIFO or followed /dev/zero would never come back.
+        var carga = Task.Run(() => TexturasGuardadas.Cargar(nombre, 256));
+        Assert.Same(carga, await Task.WhenAny(carga, Task.Delay(TimeSpan.FromSeconds(20))));
+        Assert.Null(await carga);
+    }
 }
