@@ -80,6 +80,7 @@ public sealed class GameLogic : Component
         VariablesGlobales.doblados_desactivados = 0;
         VariablesGlobales.LimpiarDatosEntrenamiento();
         RegistroVueltas.IniciarSesion(sesion);
+        RegistroCarrera.Limpiar();
         InformeSesion.Escuchar(sesion);
         sesion.VueltaCompletada += AlCompletarVuelta;
         sesion.ContadorActualizado += AlActualizarContador;
