@@ -8,7 +8,8 @@ namespace Velmora.Bench;
 /// reference driver's laps on every circuit), `sessions` (a headless qualifying session on every circuit),
 /// `race-start` (frame time of a windowed race start with the full field; `--circuit N` limits these three to one
 /// circuit), `circuits` (load and build time of every circuit; `--file F` and `--dir D` add description files,
-/// `--shots DIR` photographs each one). Each prints a table; `--json FILE` writes the same rows.
+/// `--shots DIR` photographs each one), `determinism` (the same seeded races run in many fresh processes, their
+/// reports compared; `--runs N` runs per race). Each prints a table; `--json FILE` writes the same rows.
 /// </summary>
 internal static class Program
 {
@@ -19,6 +20,7 @@ internal static class Program
         string? json = null;
         string? shots = null;
         int? circuito = null;
+        int runs = DeterminismBench.RunsPorDefecto;
         var circuitFiles = new List<string>();
         var commands = new List<string>();
         for (int i = 0; i < args.Length; i++)
@@ -26,13 +28,14 @@ internal static class Program
             if (args[i] == "--json" && i + 1 < args.Length) json = args[++i];
             else if (args[i] == "--shots" && i + 1 < args.Length) shots = args[++i];
             else if (args[i] == "--circuit" && i + 1 < args.Length) circuito = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+            else if (args[i] == "--runs" && i + 1 < args.Length) runs = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
             else if (args[i] == "--file" && i + 1 < args.Length) circuitFiles.Add(Path.GetFullPath(args[++i]));
             else if (args[i] == "--dir" && i + 1 < args.Length) circuitFiles.AddRange(Directory.GetFiles(args[++i], "*.json").OrderBy(f => f, StringComparer.Ordinal));
             else commands.Add(args[i]);
         }
         if (commands.Count == 0)
         {
-            Console.Error.WriteLine("usage: Velmora.Bench (physics | demo | dyno | laps | laps-keys | sessions | race-start | circuits | circuit-shot | session-shot)... [--file F] [--dir D] [--shots DIR] [--circuit N] [--json FILE]");
+            Console.Error.WriteLine("usage: Velmora.Bench (physics | demo | dyno | laps | laps-keys | sessions | race-start | circuits | determinism | circuit-shot | session-shot)... [--file F] [--dir D] [--shots DIR] [--circuit N] [--runs N] [--json FILE]");
             return 2;
         }
         var rows = new List<Dictionary<string, object>>();
@@ -48,6 +51,7 @@ internal static class Program
                 case "laps-keys": rows.AddRange(LapsBench.Run(circuito, teclado: true)); break;
                 case "sessions": rows.AddRange(SessionsBench.Qualifying(circuito)); break;
                 case "race-start": rows.AddRange(SessionsBench.RaceStart(circuito)); break;
+                case "determinism": rows.AddRange(DeterminismBench.Run(circuito, runs)); break;
                 default:
                     Console.Error.WriteLine($"unknown benchmark '{c}'");
                     return 2;
