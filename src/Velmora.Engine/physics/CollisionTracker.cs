@@ -7,7 +7,9 @@ namespace Velmora.Engine;
 /// <summary>
 /// Follows Jitter's contact pairs (one per pair of shapes, so a body on a mesh can hold several) and reports a
 /// collision once when two colliders start touching. The report waits for the end of the step so it can carry the
-/// impulse the contact gave in its first step.
+/// impulse the contact gave in its first step. Jitter hands new contacts over in an order that changes from one
+/// process to the next, so the reports, their points and the impulse sum are put in a fixed order first: colliders
+/// by creation, contact points by shape ids and slot.
 /// </summary>
 internal sealed class CollisionTracker
 {
@@ -17,10 +19,34 @@ internal sealed class CollisionTracker
         public int Arbiters;
         public int PendingStep = -1;
         public Vector3 RelativeVelocity; // Second minus First, just before the step's impulses.
-        public Vector3 ImpulseOnFirst;
-        public readonly List<ContactPoint> Points = new(); // Normals point towards First.
+        public ShapePair VelocityFrom; // The arbiter RelativeVelocity was taken at: the lowest of the step's new ones.
+        public readonly List<Harvested> Points = new();
         public readonly List<(Arbiter Arbiter, bool FirstIsBody1)> New = new();
     }
+
+    /// <summary>The two shape ids of an arbiter, smaller first, so either way round sorts the same.</summary>
+    private readonly record struct ShapePair(ulong Low, ulong High) : IComparable<ShapePair>
+    {
+        public static ShapePair Of(Arbiter a)
+        {
+            ref var key = ref a.Handle.Data.Key;
+            return key.Key1 <= key.Key2 ? new ShapePair(key.Key1, key.Key2) : new ShapePair(key.Key2, key.Key1);
+        }
+
+        public int CompareTo(ShapePair o) => Low != o.Low ? Low.CompareTo(o.Low) : High.CompareTo(o.High);
+    }
+
+    /// <summary>One contact point taken from an arbiter, with its share of the impulse on First.</summary>
+    private readonly record struct Harvested(ShapePair Shapes, int Slot, ContactPoint Point, Vector3 ImpulseOnFirst);
+
+    private static readonly Comparison<Pair> ByColliders = (a, b) =>
+        a.Key.First.Order != b.Key.First.Order ? a.Key.First.Order.CompareTo(b.Key.First.Order) : a.Key.Second.Order.CompareTo(b.Key.Second.Order);
+
+    private static readonly Comparison<Harvested> ByShapes = (a, b) =>
+    {
+        int c = a.Shapes.CompareTo(b.Shapes);
+        return c != 0 ? c : a.Slot.CompareTo(b.Slot);
+    };
 
     private readonly Dictionary<ulong, Collider> _owners;
     private readonly Dictionary<ColliderPairKey, Pair> _pairs = new();
@@ -52,17 +78,28 @@ internal sealed class CollisionTracker
         }
         pair.Arbiters++;
         _arbiters[arbiter] = (pair, firstIsBody1);
+        var shapes = ShapePair.Of(arbiter);
         if (pair.Arbiters == 1 && pair.PendingStep != _step)
         {
             pair.PendingStep = _step;
-            pair.ImpulseOnFirst = Vector3.Zero;
             pair.Points.Clear();
             pair.New.Clear();
-            var point = ContactPointOf(arbiter, ref data);
-            pair.RelativeVelocity = PointVelocity(BodyOf(key.Second), point) - PointVelocity(BodyOf(key.First), point);
+            TakeRelativeVelocity(pair, arbiter, ref data, shapes);
             _pending.Add(pair);
         }
+        else if (pair.PendingStep == _step && shapes.CompareTo(pair.VelocityFrom) < 0)
+        {
+            // Every begin of a step is raised before the solver runs, so the velocities are still those of the first.
+            TakeRelativeVelocity(pair, arbiter, ref data, shapes);
+        }
         if (pair.PendingStep == _step) pair.New.Add((arbiter, firstIsBody1));
+    }
+
+    private static void TakeRelativeVelocity(Pair pair, Arbiter arbiter, ref ContactData data, ShapePair shapes)
+    {
+        var point = ContactPointOf(arbiter, ref data);
+        pair.RelativeVelocity = PointVelocity(BodyOf(pair.Key.Second), point) - PointVelocity(BodyOf(pair.Key.First), point);
+        pair.VelocityFrom = shapes;
     }
 
     public void OnEnd(Arbiter arbiter)
@@ -85,6 +122,7 @@ internal sealed class CollisionTracker
 
     public void EndStep(List<PhysicsEvent> events)
     {
+        if (_pending.Count > 1) _pending.Sort(ByColliders);
         foreach (var pair in _pending)
         {
             foreach (var (arbiter, firstIsBody1) in pair.New) Harvest(pair, arbiter, firstIsBody1);
@@ -141,22 +179,22 @@ internal sealed class CollisionTracker
     {
         ref var data = ref arbiter.Handle.Data;
         var body1 = arbiter.Body1;
+        var shapes = ShapePair.Of(arbiter);
         // Jitter's positive normal impulse pushes the second body along the normal and the first against it.
         float signOnFirst = firstIsBody1 ? -1f : 1f;
-        AddContact(pair, ref data.Contact0, data.UsageMask, ContactData.MaskContact0, body1, signOnFirst);
-        AddContact(pair, ref data.Contact1, data.UsageMask, ContactData.MaskContact1, body1, signOnFirst);
-        AddContact(pair, ref data.Contact2, data.UsageMask, ContactData.MaskContact2, body1, signOnFirst);
-        AddContact(pair, ref data.Contact3, data.UsageMask, ContactData.MaskContact3, body1, signOnFirst);
+        AddContact(pair, shapes, 0, ref data.Contact0, data.UsageMask, ContactData.MaskContact0, body1, signOnFirst);
+        AddContact(pair, shapes, 1, ref data.Contact1, data.UsageMask, ContactData.MaskContact1, body1, signOnFirst);
+        AddContact(pair, shapes, 2, ref data.Contact2, data.UsageMask, ContactData.MaskContact2, body1, signOnFirst);
+        AddContact(pair, shapes, 3, ref data.Contact3, data.UsageMask, ContactData.MaskContact3, body1, signOnFirst);
     }
 
-    private static void AddContact(Pair pair, ref ContactData.Contact c, uint usage, uint mask, JRigidBody body1, float signOnFirst)
+    private static void AddContact(Pair pair, ShapePair shapes, int slot, ref ContactData.Contact c, uint usage, uint mask, JRigidBody body1, float signOnFirst)
     {
         // The low bits mark contacts alive now, the high bits those the solver used this step.
         if ((usage & (mask | mask << 4)) == 0) return;
         var normal = JitterMath.ToV(c.Normal);
-        pair.ImpulseOnFirst += normal * (c.Impulse * signOnFirst);
         var point = JitterMath.ToV(body1.Position) + JitterMath.ToV(c.RelativePosition1);
-        pair.Points.Add(new ContactPoint(point, normal * signOnFirst));
+        pair.Points.Add(new Harvested(shapes, slot, new ContactPoint(point, normal * signOnFirst), normal * (c.Impulse * signOnFirst)));
     }
 
     private static void Report(Pair pair, List<PhysicsEvent> events)
@@ -164,16 +202,19 @@ internal sealed class CollisionTracker
         var first = pair.Key.First;
         var second = pair.Key.Second;
         if (first.Destroyed || second.Destroyed) return;
+        if (pair.Points.Count > 1) pair.Points.Sort(ByShapes);
         var forFirst = new ContactPoint[pair.Points.Count];
         var forSecond = new ContactPoint[pair.Points.Count];
+        var impulseOnFirst = Vector3.Zero;
         for (int i = 0; i < forFirst.Length; i++)
         {
-            var p = pair.Points[i];
-            forFirst[i] = p;
-            forSecond[i] = new ContactPoint(p.Point, -p.Normal);
+            var h = pair.Points[i];
+            impulseOnFirst += h.ImpulseOnFirst;
+            forFirst[i] = h.Point; // Normals point towards First.
+            forSecond[i] = new ContactPoint(h.Point.Point, -h.Point.Normal);
         }
-        var toFirst = new Collision(second, first, pair.RelativeVelocity, pair.ImpulseOnFirst, forFirst);
-        var toSecond = new Collision(first, second, -pair.RelativeVelocity, -pair.ImpulseOnFirst, forSecond);
+        var toFirst = new Collision(second, first, pair.RelativeVelocity, impulseOnFirst, forFirst);
+        var toSecond = new Collision(first, second, -pair.RelativeVelocity, -impulseOnFirst, forSecond);
         events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, first.Body?.GameObject ?? first.GameObject, null, toFirst));
         events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, second.Body?.GameObject ?? second.GameObject, null, toSecond));
     }

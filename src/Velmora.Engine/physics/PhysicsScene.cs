@@ -33,6 +33,11 @@ internal sealed class PhysicsScene : IDisposable
     {
         World = new World();
         World.AllowDeactivation = false;
+        // Jitter keeps its candidate pairs in a table hashed with System.HashCode, whose seed changes with every
+        // process, so new contacts come out of the narrow phase in a different order from one run to the next. The
+        // regular solver works through them in that order and the sums round differently; this mode sorts them by
+        // shape first, so a seeded run repeats exactly.
+        World.SolveMode = SolveMode.Deterministic;
         World.SubstepCount = 1;
         World.SolverIterations = (SolverIterations, RelaxationIterations);
         World.Gravity = JitterMath.ToJ(gravity);
