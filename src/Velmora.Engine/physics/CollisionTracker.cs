@@ -42,6 +42,9 @@ internal sealed class CollisionTracker
     private static readonly Comparison<Pair> ByColliders = (a, b) =>
         a.Key.First.Order != b.Key.First.Order ? a.Key.First.Order.CompareTo(b.Key.First.Order) : a.Key.Second.Order.CompareTo(b.Key.Second.Order);
 
+    private static readonly Comparison<ColliderPairKey> ByKey = (a, b) =>
+        a.First.Order != b.First.Order ? a.First.Order.CompareTo(b.First.Order) : a.Second.Order.CompareTo(b.Second.Order);
+
     private static readonly Comparison<Harvested> ByShapes = (a, b) =>
     {
         int c = a.Shapes.CompareTo(b.Shapes);
@@ -52,6 +55,7 @@ internal sealed class CollisionTracker
     private readonly Dictionary<ColliderPairKey, Pair> _pairs = new();
     private readonly Dictionary<Arbiter, (Pair Pair, bool FirstIsBody1)> _arbiters = new();
     private readonly List<Pair> _pending = new();
+    private readonly List<ColliderPairKey> _ended = new();
     private readonly List<Arbiter> _scratch = new();
     private readonly Stack<Pair> _pool = new();
     private int _step;
@@ -117,7 +121,11 @@ internal sealed class CollisionTracker
             }
         }
         pair.Arbiters--;
-        if (pair.Arbiters <= 0 && pair.PendingStep != _step) Release(pair);
+        if (pair.Arbiters <= 0)
+        {
+            _ended.Add(pair.Key);
+            if (pair.PendingStep != _step) Release(pair);
+        }
     }
 
     public void EndStep(List<PhysicsEvent> events)
@@ -132,6 +140,27 @@ internal sealed class CollisionTracker
             if (pair.Arbiters <= 0) Release(pair);
         }
         _pending.Clear();
+        ReportEnded(events);
+    }
+
+    /// <summary>
+    /// The pairs whose last contact ended this step, after the step's begins so a touch that starts and ends within
+    /// one step reads as enter then exit. A pair touching again by now is still in contact and is not reported.
+    /// </summary>
+    private void ReportEnded(List<PhysicsEvent> events)
+    {
+        if (_ended.Count == 0) return;
+        if (_ended.Count > 1) _ended.Sort(ByKey);
+        foreach (var key in _ended)
+        {
+            if (_pairs.TryGetValue(key, out var again) && again.Arbiters > 0) continue;
+            var first = key.First;
+            var second = key.Second;
+            if (first.Destroyed || second.Destroyed) continue;
+            events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, first.Body?.GameObject ?? first.GameObject, second, null));
+            events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, second.Body?.GameObject ?? second.GameObject, first, null));
+        }
+        _ended.Clear();
     }
 
     /// <summary>Drops every contact of the collider without a report; Jitter removed them silently.</summary>
@@ -160,6 +189,7 @@ internal sealed class CollisionTracker
 
     public void Clear()
     {
+        _ended.Clear();
         _pairs.Clear();
         _arbiters.Clear();
         _pending.Clear();

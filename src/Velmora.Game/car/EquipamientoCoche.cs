@@ -6,7 +6,7 @@ namespace Velmora.Game;
 /// <summary>
 /// Puts the driving and tyre components on a freshly built car template: on the player's car its set-up, tyres,
 /// drag divisor, collisions, wreck, controller, engine speed, cockpit wheel and wheel models; on an AI car its tyres,
-/// drag divisor and wheel models. The AI's own driver and pit planner go on when the AI is in the game.
+/// drag divisor, pit planner, contact and surface detectors, name marker, tyre look and wheel models.
 /// </summary>
 public static class EquipamientoCoche
 {
@@ -19,6 +19,7 @@ public static class EquipamientoCoche
         {
             coche.AddComponent<Neumaticos>();
             coche.AddComponent<ModificadorDivisorDragIA>();
+            CompanerosIA(coche);
         }
         else
         {
@@ -34,6 +35,18 @@ public static class EquipamientoCoche
             LucesCambio(coche);
         }
         ColocarRuedas(coche, ia);
+    }
+
+    /// <summary>What an AI car carries beside its driver: pit planner, contacts, surface, name marker and tyre look.</summary>
+    private static void CompanerosIA(GameObject coche)
+    {
+        coche.AddComponent<GestorParadasIA>();
+        coche.AddComponent<ColisionadorIA>();
+        coche.AddComponent<EfectosMonoplazaIA>();
+        var indicador = new GameObject(IndicadorIA.nombre_objeto, coche.Transform) { Layer = coche.Layer };
+        indicador.Transform.LocalPosition = new Vector3(0f, IndicadorIA.altura_sobre_coche, 0f);
+        indicador.AddComponent<IndicadorIA>();
+        coche.Transform.Find(ModelosCoches.nombre_mesh)?.GameObject.AddComponent<AsignadorMaterialNeumaticosIA>();
     }
 
     private static readonly Color[] ColoresLucesCambio = { new(0.2f, 1f, 0.3f), new(1f, 0.85f, 0.1f), new(1f, 0.15f, 0.1f) };

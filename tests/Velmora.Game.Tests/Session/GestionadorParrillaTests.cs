@@ -166,5 +166,8 @@ public sealed class GestionadorParrillaTests : JuegoLimpio
         public void SetEnPitlane(bool en_pitlane) { }
         public float GetDistanciaAlPlayer() => 0f;
         public float GetVelocidadCoche() => 0f;
+        public int GetLapIA() => 1;
+        public int GetNumeroParadas() => 0;
+        public void SetNumeroParadas(int numero_paradas) { }
     }
 }
