@@ -25,6 +25,9 @@ public sealed class EfectosMonoplazaIA : Component, ISuperficieCoche
     public IControlMonoplazaIA? script_coche_ia;
     public ParametrosCoche? script_parametros_coche;
 
+    /// <summary>The surface has been read off the ground once; until then the construction value says nothing.</summary>
+    public bool superficie_leida;
+
     private readonly string?[] _tags = new string?[4];
     private int _indice_piloto = -1;
 
@@ -66,8 +69,12 @@ public sealed class EfectosMonoplazaIA : Component, ISuperficieCoche
             }
             _tags[i] = array_contactos[i].Collider!.GameObject.Tag;
         }
-        if (sobre_suelo) superficie = ClasificarSuperficie(_tags[0], _tags[1], _tags[2], _tags[3], superficie);
-        if (superficie == TipoSuperficie.Base) RegistroCarrera.AnotarFueraPista(_indice_piloto, Time.DeltaTime);
+        if (sobre_suelo)
+        {
+            superficie = ClasificarSuperficie(_tags[0], _tags[1], _tags[2], _tags[3], superficie);
+            superficie_leida = true;
+        }
+        if (superficie_leida && superficie == TipoSuperficie.Base) RegistroCarrera.AnotarFueraPista(_indice_piloto, Time.DeltaTime);
 
         float distancia = script_coche_ia?.GetDistanciaAlPlayer() ?? float.MaxValue;
         var angulos = Transform.EulerAngles;

@@ -16,7 +16,7 @@ public sealed class CollisionExitTests : IDisposable
     }
 
     [Fact]
-    public void TwoBodiesThatBounceApartReportTheEndOfTheirContactOnceToEachSide()
+    public void TwoBodiesThatMeetAndPartReportTheEndOfTheirContactOnceToEachSide()
     {
         var a = DynamicBox(new Vector3(0f, 5f, 0f), Vector3.One, 5f, "A");
         var b = DynamicBox(new Vector3(3f, 5f, 0f), Vector3.One, 5f, "B");
@@ -26,7 +26,12 @@ public sealed class CollisionExitTests : IDisposable
         var logA = a.GameObject.AddComponent<Log>();
         var logB = b.GameObject.AddComponent<Log>();
 
-        RunSeconds(1.5f);
+        RunSeconds(0.5f);
+        Assert.Equal(new[] { "enter B" }, logA.Events);
+
+        a.Velocity = new Vector3(-3f, 0f, 0f);
+        b.Velocity = new Vector3(3f, 0f, 0f);
+        RunSeconds(1f);
 
         Assert.Equal(new[] { "enter B", "exit B" }, logA.Events);
         Assert.Equal(new[] { "enter A", "exit A" }, logB.Events);
