@@ -7,7 +7,10 @@ namespace Velmora.Engine;
 /// <summary>
 /// Follows Jitter's contact pairs (one per pair of shapes, so a body on a mesh can hold several) and reports a
 /// collision once when two colliders start touching. The report waits for the end of the step so it can carry the
-/// impulse the contact gave in its first step.
+/// impulse the contact gave in its first step. A look-ahead contact of a fast body begins before the two touch and
+/// spreads the stop over the next steps, so its report waits a few steps more, adds up their impulses, and takes
+/// the speed the bodies came in with from before the step that found it (Jitter has already begun slowing them by
+/// the time it says so); a look-ahead contact that never pushed is no collision at all.
 /// </summary>
 internal sealed class CollisionTracker
 {
@@ -16,6 +19,8 @@ internal sealed class CollisionTracker
         public ColliderPairKey Key;
         public int Arbiters;
         public int PendingStep = -1;
+        public bool Pending;
+        public int StepsLeft;
         public Vector3 RelativeVelocity; // Second minus First, just before the step's impulses.
         public Vector3 ImpulseOnFirst;
         public readonly List<ContactPoint> Points = new(); // Normals point towards First.
@@ -26,9 +31,13 @@ internal sealed class CollisionTracker
     private readonly Dictionary<ColliderPairKey, Pair> _pairs = new();
     private readonly Dictionary<Arbiter, (Pair Pair, bool FirstIsBody1)> _arbiters = new();
     private readonly List<Pair> _pending = new();
+    private readonly List<Pair> _carried = new();
     private readonly List<Arbiter> _scratch = new();
     private readonly Stack<Pair> _pool = new();
     private int _step;
+
+    /// <summary>Steps a look-ahead contact's report waits after the one that found it.</summary>
+    private const int LookAheadSteps = 2;
 
     public CollisionTracker(Dictionary<ulong, Collider> owners) => _owners = owners;
 
@@ -52,48 +61,69 @@ internal sealed class CollisionTracker
         }
         pair.Arbiters++;
         _arbiters[arbiter] = (pair, firstIsBody1);
-        if (pair.Arbiters == 1 && pair.PendingStep != _step)
+        if (pair.Arbiters == 1 && !pair.Pending)
         {
             pair.PendingStep = _step;
+            pair.Pending = true;
             pair.ImpulseOnFirst = Vector3.Zero;
             pair.Points.Clear();
             pair.New.Clear();
             var point = ContactPointOf(arbiter, ref data);
-            pair.RelativeVelocity = PointVelocity(BodyOf(key.Second), point) - PointVelocity(BodyOf(key.First), point);
+            var b1 = BodyOf(key.First);
+            var b2 = BodyOf(key.Second);
+            bool lookAhead = (b1?.EnableCcd ?? false) || (b2?.EnableCcd ?? false);
+            pair.StepsLeft = lookAhead ? LookAheadSteps : 0;
+            pair.RelativeVelocity = lookAhead
+                ? StepStartVelocity(b2, point) - StepStartVelocity(b1, point)
+                : PointVelocity(b2, point) - PointVelocity(b1, point);
             _pending.Add(pair);
         }
-        if (pair.PendingStep == _step) pair.New.Add((arbiter, firstIsBody1));
+        if (pair.Pending) pair.New.Add((arbiter, firstIsBody1));
     }
 
     public void OnEnd(Arbiter arbiter)
     {
         if (!_arbiters.Remove(arbiter, out var link)) return;
         var pair = link.Pair;
-        if (pair.PendingStep == _step)
+        if (pair.Pending)
         {
-            // The arbiter is recycled after this call, so take its share of the impulse now.
+            // The arbiter is recycled after this call, so take its share of the impulse now. A look-ahead pair
+            // carried from an earlier step already counted what this arbiter holds at the end of that step.
             for (int i = pair.New.Count - 1; i >= 0; i--)
             {
                 if (pair.New[i].Arbiter != arbiter) continue;
-                Harvest(pair, arbiter, link.FirstIsBody1);
+                if (pair.PendingStep == _step) Harvest(pair, arbiter, link.FirstIsBody1);
                 pair.New.RemoveAt(i);
             }
         }
         pair.Arbiters--;
-        if (pair.Arbiters <= 0 && pair.PendingStep != _step) Release(pair);
+        if (pair.Arbiters <= 0 && !pair.Pending) Release(pair);
     }
 
     public void EndStep(List<PhysicsEvent> events)
     {
         foreach (var pair in _pending)
         {
+            bool lookAhead = pair.StepsLeft > 0 || pair.PendingStep != _step;
+            if (lookAhead && pair.New.Count > 0) pair.Points.Clear();
             foreach (var (arbiter, firstIsBody1) in pair.New) Harvest(pair, arbiter, firstIsBody1);
+            if (pair.StepsLeft > 0 && pair.Arbiters > 0)
+            {
+                // Still closing in: the contact's share of the stop keeps coming over the next steps.
+                pair.StepsLeft--;
+                _carried.Add(pair);
+                continue;
+            }
             pair.New.Clear();
-            Report(pair, events);
+            // A look-ahead contact that never pushed was a near miss.
+            if (!lookAhead || pair.ImpulseOnFirst.LengthSquared() > 0f) Report(pair, events);
+            pair.Pending = false;
             pair.PendingStep = -1;
             if (pair.Arbiters <= 0) Release(pair);
         }
         _pending.Clear();
+        _pending.AddRange(_carried);
+        _carried.Clear();
     }
 
     /// <summary>Drops every contact of the collider without a report; Jitter removed them silently.</summary>
@@ -107,7 +137,7 @@ internal sealed class CollisionTracker
             if (!_arbiters.Remove(a, out var link)) continue;
             link.Pair.Arbiters--;
             link.Pair.New.RemoveAll(n => n.Arbiter == a);
-            if (link.Pair.Arbiters <= 0 && link.Pair.PendingStep != _step) Release(link.Pair);
+            if (link.Pair.Arbiters <= 0 && !link.Pair.Pending) Release(link.Pair);
         }
         _scratch.Clear();
         for (int i = _pending.Count - 1; i >= 0; i--)
@@ -116,12 +146,14 @@ internal sealed class CollisionTracker
             if (!ReferenceEquals(p.Key.First, c) && !ReferenceEquals(p.Key.Second, c)) continue;
             _pending.RemoveAt(i);
             p.PendingStep = -1;
+            p.Pending = false;
             if (p.Arbiters <= 0) Release(p);
         }
     }
 
     public void Clear()
     {
+        _carried.Clear();
         _pairs.Clear();
         _arbiters.Clear();
         _pending.Clear();
@@ -179,6 +211,13 @@ internal sealed class CollisionTracker
     }
 
     private static JRigidBody? BodyOf(Collider c) => c.Body?.J ?? c.StaticBody;
+
+    private static Vector3 StepStartVelocity(JRigidBody? body, Vector3 point)
+    {
+        if (body == null || body.MotionType == MotionType.Static) return Vector3.Zero;
+        if (!body.EnableCcd || body.Tag is not Rigidbody rb) return PointVelocity(body, point);
+        return rb.StepStartVelocity + Vector3.Cross(rb.StepStartAngularVelocity, point - JitterMath.ToV(body.Position));
+    }
 
     private static Vector3 ContactPointOf(Arbiter arbiter, ref ContactData data)
     {

@@ -2,7 +2,9 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Velmora.Engine;
@@ -18,6 +20,7 @@ internal sealed class PhysicsScene : IDisposable
     private const int SolverIterations = 8;
     private const int RelaxationIterations = 4;
     private const float PoseTolerance = 1e-4f;
+    private const float ReachMargin = 0.3f;
 
     private readonly ContactFilter _filter;
     private readonly List<Collider> _staticColliders = new();
@@ -26,6 +29,7 @@ internal sealed class PhysicsScene : IDisposable
     private readonly List<Rigidbody> _massDirty = new();
     private readonly Action<Arbiter> _onBegin;
     private readonly Action<Arbiter> _onEnd;
+    private ReachSink _reach;
     private bool _syncing;
     private int _stepIndex;
 
@@ -78,6 +82,7 @@ internal sealed class PhysicsScene : IDisposable
         Sync();
         foreach (var rb in Bodies) rb.BeginStep(dt);
         WheelSolver.Step(this, dt);
+        ChooseContinuous(dt);
         _stepIndex++;
         Triggers.BeginStep(_stepIndex);
         Collisions.BeginStep(_stepIndex);
@@ -89,6 +94,63 @@ internal sealed class PhysicsScene : IDisposable
         }
         Triggers.EndStep(Events);
         Collisions.EndStep(Events);
+    }
+
+    /// <summary>
+    /// Turns Jitter's look-ahead contacts on, for this step, for each body that asks for them and has a solid collider
+    /// of its <see cref="Rigidbody.ContinuousLayers"/> within reach. Look-ahead against every triangle of the road
+    /// under a car would cost several times the whole step, so it runs only where a wall or another car is near.
+    /// </summary>
+    private void ChooseContinuous(float dt)
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            var rb = Bodies[i];
+            var j = rb.J;
+            if (j == null) continue;
+            bool want = rb.ContinuousLayers.Value != 0 && rb.IsDynamic && j.Shapes.Count > 0 && WithinReach(rb, j, dt);
+            if (j.EnableCcd != want) j.EnableCcd = want;
+            if (want)
+            {
+                rb.StepStartVelocity = JitterMath.ToV(j.Velocity);
+                rb.StepStartAngularVelocity = JitterMath.ToV(j.AngularVelocity);
+            }
+        }
+    }
+
+    private bool WithinReach(Rigidbody rb, JRigidBody j, float dt)
+    {
+        var box = j.Shapes[0].WorldBoundingBox;
+        for (int k = 1; k < j.Shapes.Count; k++) JBoundingBox.CreateMerged(box, j.Shapes[k].WorldBoundingBox, out box);
+        var half = (box.Max - box.Min) * 0.5f;
+        // Every point of the body moves at most this far in the step, turning included; the margin covers what the
+        // solver adds to the velocity during the step.
+        float reach = (j.Velocity.Length() + j.AngularVelocity.Length() * half.Length()) * dt + ReachMargin;
+        var grow = new JVector(reach, reach, reach);
+        var query = new JBoundingBox(box.Min - grow, box.Max + grow);
+        _reach.Body = rb;
+        _reach.Layers = rb.ContinuousLayers.Value;
+        _reach.Found = false;
+        World.DynamicTree.Query(ref _reach, query);
+        _reach.Body = null;
+        return _reach.Found;
+    }
+
+    private struct ReachSink : ISink<IDynamicTreeProxy>
+    {
+        public Rigidbody? Body;
+        public int Layers;
+        public bool Found;
+
+        public void Add(in IDynamicTreeProxy proxy)
+        {
+            if (Found) return;
+            var c = Collider.OwnerOf(proxy);
+            if (c == null || c.IsTrigger || c.Body == Body) return;
+            int layer = c.GameObject.Layer;
+            if ((Layers & (1 << (layer & 31))) == 0 || !Physics.LayersCollide(Body!.GameObject.Layer, layer)) return;
+            Found = true;
+        }
     }
 
     /// <summary>Brings the world in line with the components that changed since the last call.</summary>
