@@ -50,7 +50,7 @@ internal sealed class CollisionTracker
         if (!_owners.TryGetValue(data.Key.Key1, out var c1) || !_owners.TryGetValue(data.Key.Key2, out var c2)) return;
         if (c1.IsTrigger || c2.IsTrigger) return;
         var key = new ColliderPairKey(c1, c2);
-        bool firstIsBody1 = BodyOf(key.First) == arbiter.Body1;
+        bool firstIsBody1 = Carries(key.First, arbiter.Body1);
         if (!_pairs.TryGetValue(key, out var pair))
         {
             pair = _pool.Count > 0 ? _pool.Pop() : new Pair();
@@ -69,8 +69,8 @@ internal sealed class CollisionTracker
             pair.Points.Clear();
             pair.New.Clear();
             var point = ContactPointOf(arbiter, ref data);
-            var b1 = BodyOf(key.First);
-            var b2 = BodyOf(key.Second);
+            var b1 = firstIsBody1 ? arbiter.Body1 : arbiter.Body2;
+            var b2 = firstIsBody1 ? arbiter.Body2 : arbiter.Body1;
             bool lookAhead = (b1?.EnableCcd ?? false) || (b2?.EnableCcd ?? false);
             pair.StepsLeft = lookAhead ? LookAheadSteps : 0;
             pair.RelativeVelocity = lookAhead
@@ -151,6 +151,9 @@ internal sealed class CollisionTracker
         }
     }
 
+    /// <summary>Whether Jitter holds a contact between the two colliders (or one is waiting to be reported).</summary>
+    public bool Tracks(Collider a, Collider b) => _pairs.ContainsKey(new ColliderPairKey(a, b));
+
     public void Clear()
     {
         _carried.Clear();
@@ -210,7 +213,8 @@ internal sealed class CollisionTracker
         events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, second.Body?.GameObject ?? second.GameObject, null, toSecond));
     }
 
-    private static JRigidBody? BodyOf(Collider c) => c.Body?.J ?? c.StaticBody;
+    /// <summary>Whether the Jitter body carries the collider's shapes (a static one may be spread over several).</summary>
+    private static bool Carries(Collider c, JRigidBody body) => c.Body != null ? c.Body.J == body : ReferenceEquals(body.Tag, c);
 
     private static Vector3 StepStartVelocity(JRigidBody? body, Vector3 point)
     {

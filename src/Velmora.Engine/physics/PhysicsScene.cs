@@ -30,6 +30,7 @@ internal sealed class PhysicsScene : IDisposable
     private readonly Action<Arbiter> _onBegin;
     private readonly Action<Arbiter> _onEnd;
     private ReachSink _reach;
+    private readonly SweepGuard _guard = new();
     private bool _syncing;
     private int _stepIndex;
 
@@ -83,6 +84,7 @@ internal sealed class PhysicsScene : IDisposable
         foreach (var rb in Bodies) rb.BeginStep(dt);
         WheelSolver.Step(this, dt);
         ChooseContinuous(dt);
+        _guard.Begin(Bodies);
         _stepIndex++;
         Triggers.BeginStep(_stepIndex);
         Collisions.BeginStep(_stepIndex);
@@ -92,6 +94,7 @@ internal sealed class PhysicsScene : IDisposable
             rb.EndStep(dt);
             foreach (var c in rb.Colliders) c.SyncedVersion = c.Transform.Version;
         }
+        _guard.End(this, Events);
         Triggers.EndStep(Events);
         Collisions.EndStep(Events);
     }
@@ -120,8 +123,15 @@ internal sealed class PhysicsScene : IDisposable
 
     private bool WithinReach(Rigidbody rb, JRigidBody j, float dt)
     {
-        var box = j.Shapes[0].WorldBoundingBox;
-        for (int k = 1; k < j.Shapes.Count; k++) JBoundingBox.CreateMerged(box, j.Shapes[k].WorldBoundingBox, out box);
+        // From the pose now, not the shapes' cached boxes: those lag behind a body that game code just moved.
+        var orientation = j.Orientation;
+        var position = j.Position;
+        j.Shapes[0].CalculateBoundingBox(orientation, position, out var box);
+        for (int k = 1; k < j.Shapes.Count; k++)
+        {
+            j.Shapes[k].CalculateBoundingBox(orientation, position, out var b);
+            JBoundingBox.CreateMerged(box, b, out box);
+        }
         var half = (box.Max - box.Min) * 0.5f;
         // Every point of the body moves at most this far in the step, turning included; the margin covers what the
         // solver adds to the velocity during the step.
@@ -226,6 +236,7 @@ internal sealed class PhysicsScene : IDisposable
         var frameOwner = body != null ? body.Transform : c.Transform;
         var toFrame = c.Transform.LocalToWorldMatrix * JitterMath.InverseFrame(frameOwner.Position, frameOwner.Rotation);
         c.Shapes.Clear();
+        c.StaticPieces.Clear();
         bool built;
         MassProperties mass;
         try
@@ -256,14 +267,18 @@ internal sealed class PhysicsScene : IDisposable
             QueueMass(body);
             return;
         }
-        var sb = World.CreateRigidBody();
-        sb.Tag = c;
-        sb.MotionType = MotionType.Static;
-        sb.Position = JitterMath.ToJ(c.Transform.Position);
-        sb.Orientation = JitterMath.ToJ(c.Transform.Rotation);
-        sb.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        if (c.StaticPieces.Count == 0) c.StaticPieces.Add((Vector3.Zero, 0, c.Shapes.Count));
+        foreach (var (offset, start, count) in c.StaticPieces)
+        {
+            var sb = World.CreateRigidBody();
+            sb.Tag = c;
+            sb.MotionType = MotionType.Static;
+            sb.Position = JitterMath.ToJ(c.Transform.Position + Vector3.Transform(offset, c.Transform.Rotation));
+            sb.Orientation = JitterMath.ToJ(c.Transform.Rotation);
+            sb.AddShapes(c.Shapes.GetRange(start, count), MassInertiaUpdateMode.Preserve);
+            c.StaticBodies.Add(sb);
+        }
         RestProxies(c);
-        c.StaticBody = sb;
         _staticColliders.Add(c);
     }
 
@@ -286,10 +301,10 @@ internal sealed class PhysicsScene : IDisposable
                 QueueMass(body);
             }
         }
-        else if (c.StaticBody != null)
+        else if (c.StaticBodies.Count > 0)
         {
-            World.Remove(c.StaticBody);
-            c.StaticBody = null;
+            foreach (var sb in c.StaticBodies) World.Remove(sb);
+            c.StaticBodies.Clear();
             _staticColliders.Remove(c);
         }
         c.Shapes.Clear();
@@ -436,9 +451,12 @@ internal sealed class PhysicsScene : IDisposable
                 MarkDirty(c);
                 continue;
             }
-            var sb = c.StaticBody!;
-            sb.Position = JitterMath.ToJ(t.Position);
-            sb.Orientation = JitterMath.ToJ(t.Rotation);
+            for (int k = 0; k < c.StaticBodies.Count; k++)
+            {
+                var sb = c.StaticBodies[k];
+                sb.Position = JitterMath.ToJ(t.Position + Vector3.Transform(c.StaticPieces[k].Offset, t.Rotation));
+                sb.Orientation = JitterMath.ToJ(t.Rotation);
+            }
             foreach (var s in c.Shapes) World.DynamicTree.Update(s);
             RestProxies(c);
         }
@@ -489,7 +507,8 @@ internal sealed class PhysicsScene : IDisposable
         c.Registered = false;
         c.Pending = false;
         c.Body = null;
-        c.StaticBody = null;
+        c.StaticBodies.Clear();
+        c.StaticPieces.Clear();
         c.Shapes.Clear();
     }
 }

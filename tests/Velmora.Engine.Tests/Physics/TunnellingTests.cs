@@ -20,12 +20,15 @@ public sealed class TunnellingTests : IDisposable
 
     private static readonly Vector3 CarBox = new(1.8f, 0.56f, 4.4f);
 
-    /// <summary>A 400 m long, 3 m tall quad in the plane z = 0, its front towards −z (and, if asked, its back too).</summary>
-    private static void ThinWall(bool twoSided)
+    /// <summary>
+    /// A 400 m long, 3 m tall quad in the plane z = 0 around <paramref name="at"/>, its front towards −z (and, if
+    /// asked, its back too), given in world coordinates as a circuit's walls are.
+    /// </summary>
+    private static void ThinWall(bool twoSided, Vector3 at)
     {
         var positions = new[]
         {
-            new Vector3(-200f, -1f, 0f), new Vector3(-200f, 2f, 0f), new Vector3(200f, 2f, 0f), new Vector3(200f, -1f, 0f),
+            at + new Vector3(-200f, -1f, 0f), at + new Vector3(-200f, 2f, 0f), at + new Vector3(200f, 2f, 0f), at + new Vector3(200f, -1f, 0f),
         };
         // Clockwise seen from −z.
         var front = new[] { 0, 1, 2, 0, 2, 3 };
@@ -34,35 +37,40 @@ public sealed class TunnellingTests : IDisposable
         go.AddComponent<MeshCollider>().Mesh = new Mesh("wall") { Positions = positions, Indices = indices };
     }
 
-    /// <summary>How far the box's deepest corner reaches past z = 0.</summary>
-    private static float Depth(Rigidbody rb)
+    /// <summary>How far the box's deepest corner reaches past the wall's plane.</summary>
+    private static float Depth(Rigidbody rb, float wallZ)
     {
         float deepest = float.NegativeInfinity;
         var h = CarBox / 2f;
         for (int k = 0; k < 8; k++)
         {
             var corner = new Vector3((k & 1) == 0 ? -h.X : h.X, (k & 2) == 0 ? -h.Y : h.Y, (k & 4) == 0 ? -h.Z : h.Z);
-            deepest = MathF.Max(deepest, rb.Transform.TransformPoint(corner).Z);
+            deepest = MathF.Max(deepest, rb.Transform.TransformPoint(corner).Z - wallZ);
         }
         return deepest;
     }
 
     [Theory]
-    [InlineData(14f, 0f, false)]
-    [InlineData(42f, 0f, false)]
-    [InlineData(83f, 0f, false)]
-    [InlineData(120f, 0f, false)]
-    [InlineData(83f, 25f, false)]
-    [InlineData(83f, 70f, false)]
-    [InlineData(42f, 25f, true)]
-    [InlineData(83f, 0f, true)]
-    [InlineData(83f, 25f, true)]
-    public void FastBoxStopsAtAThinMeshWall(float speed, float angle, bool twoSided)
+    [InlineData(14f, 0f, false, false)]
+    [InlineData(42f, 0f, false, false)]
+    [InlineData(83f, 0f, false, false)]
+    [InlineData(120f, 0f, false, false)]
+    [InlineData(83f, 25f, false, false)]
+    [InlineData(83f, 70f, false, false)]
+    [InlineData(42f, 25f, true, false)]
+    [InlineData(83f, 0f, true, false)]
+    [InlineData(83f, 25f, true, false)]
+    // Two kilometres from the world's origin, as far walls of a circuit are.
+    [InlineData(83f, 0f, false, true)]
+    [InlineData(42f, 25f, true, true)]
+    [InlineData(120f, 0f, true, true)]
+    public void FastBoxStopsAtAThinMeshWall(float speed, float angle, bool twoSided, bool far)
     {
-        ThinWall(twoSided);
+        var at = far ? new Vector3(1400f, 0f, -1500f) : Vector3.Zero;
+        ThinWall(twoSided, at);
         // The box heads along its own length, turned `angle` degrees away from the wall's normal.
         var heading = Mathf.Euler(0f, angle, 0f);
-        var start = new Vector3(0f, 0.5f, -8f) - Vector3.Transform(Vector3.UnitZ, heading) * speed * 0.05f;
+        var start = at + new Vector3(0f, 0.5f, -8f) - Vector3.Transform(Vector3.UnitZ, heading) * speed * 0.05f;
         var rb = DynamicBox(start, CarBox, 700f);
         rb.Transform.Rotation = heading;
         rb.UseGravity = false;
@@ -74,10 +82,10 @@ public sealed class TunnellingTests : IDisposable
         for (int i = 0; i < 90; i++)
         {
             Runtime.Run(1);
-            deepest = MathF.Max(deepest, Depth(rb));
+            deepest = MathF.Max(deepest, Depth(rb, at.Z));
         }
         Assert.True(deepest < 0.05f, $"a corner reached {deepest:0.00} m past the wall");
-        Assert.True(rb.Transform.Position.Z < 0f, $"the box ended at z = {rb.Transform.Position.Z:0.00}");
+        Assert.True(rb.Transform.Position.Z < at.Z, $"the box ended at z = {rb.Transform.Position.Z:0.00}");
         // It was stopped by the wall, not merely slowed: nothing of the approach speed is left towards it.
         Assert.True(rb.Velocity.Z < 1f, $"still closing at {rb.Velocity.Z:0.0} m/s");
         // The hit is reported as one, at the speed it came in with, so game code can judge how hard it was.
