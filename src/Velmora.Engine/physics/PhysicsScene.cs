@@ -101,8 +101,9 @@ internal sealed class PhysicsScene : IDisposable
 
     /// <summary>
     /// Turns Jitter's look-ahead contacts on, for this step, for each body that asks for them and has a solid collider
-    /// of its <see cref="Rigidbody.ContinuousLayers"/> within reach. Look-ahead against every triangle of the road
-    /// under a car would cost several times the whole step, so it runs only where a wall or another car is near.
+    /// of its <see cref="Rigidbody.ContinuousLayers"/> in its way: static geometry its motion this step could reach,
+    /// or another body closing on it fast. Look-ahead against every triangle of the road under a car would cost
+    /// several times the whole step, and cars running side by side in a pack close slowly, so it runs only there.
     /// </summary>
     private void ChooseContinuous(float dt)
     {
@@ -111,7 +112,14 @@ internal sealed class PhysicsScene : IDisposable
             var rb = Bodies[i];
             var j = rb.J;
             if (j == null) continue;
-            bool want = rb.ContinuousLayers.Value != 0 && rb.IsDynamic && j.Shapes.Count > 0 && WithinReach(rb, j, dt);
+            bool want = false;
+            rb.GuardStatics = false;
+            if (rb.ContinuousLayers.Value != 0 && rb.IsDynamic && j.Shapes.Count > 0)
+            {
+                InWay(rb, j, dt);
+                want = _reach.Static || _reach.Closing;
+                rb.GuardStatics = _reach.Static;
+            }
             if (j.EnableCcd != want) j.EnableCcd = want;
             if (want)
             {
@@ -121,7 +129,8 @@ internal sealed class PhysicsScene : IDisposable
         }
     }
 
-    private bool WithinReach(Rigidbody rb, JRigidBody j, float dt)
+    /// <summary>Looks for what lies in the box the body sweeps through this step (its box now and where its velocity takes it).</summary>
+    private void InWay(Rigidbody rb, JRigidBody j, float dt)
     {
         // From the pose now, not the shapes' cached boxes: those lag behind a body that game code just moved.
         var orientation = j.Orientation;
@@ -133,33 +142,41 @@ internal sealed class PhysicsScene : IDisposable
             JBoundingBox.CreateMerged(box, b, out box);
         }
         var half = (box.Max - box.Min) * 0.5f;
-        // Every point of the body moves at most this far in the step, turning included; the margin covers what the
-        // solver adds to the velocity during the step.
-        float reach = (j.Velocity.Length() + j.AngularVelocity.Length() * half.Length()) * dt + ReachMargin;
-        var grow = new JVector(reach, reach, reach);
-        var query = new JBoundingBox(box.Min - grow, box.Max + grow);
+        var move = j.Velocity * dt;
+        // Turning moves the corners too; the margin covers what the solver adds to the velocity during the step.
+        float grow = j.AngularVelocity.Length() * half.Length() * dt + ReachMargin;
+        var g = new JVector(grow, grow, grow);
+        var query = new JBoundingBox(JVector.Min(box.Min, box.Min + move) - g, JVector.Max(box.Max, box.Max + move) + g);
         _reach.Body = rb;
+        _reach.Velocity = j.Velocity;
         _reach.Layers = rb.ContinuousLayers.Value;
-        _reach.Found = false;
+        _reach.Static = false;
+        _reach.Closing = false;
         World.DynamicTree.Query(ref _reach, query);
         _reach.Body = null;
-        return _reach.Found;
     }
 
     private struct ReachSink : ISink<IDynamicTreeProxy>
     {
+        /// <summary>Two bodies closing slower than this stay within Jitter's ordinary contacts in a step.</summary>
+        private const float ClosingSpeed = 12f;
+
         public Rigidbody? Body;
+        public JVector Velocity;
         public int Layers;
-        public bool Found;
+        public bool Static;
+        public bool Closing;
 
         public void Add(in IDynamicTreeProxy proxy)
         {
-            if (Found) return;
+            if (Static && Closing) return;
             var c = Collider.OwnerOf(proxy);
             if (c == null || c.IsTrigger || c.Body == Body) return;
             int layer = c.GameObject.Layer;
             if ((Layers & (1 << (layer & 31))) == 0 || !Physics.LayersCollide(Body!.GameObject.Layer, layer)) return;
-            Found = true;
+            var other = c.Body?.J;
+            if (other == null) Static = true;
+            else if ((Velocity - other.Velocity).LengthSquared() > ClosingSpeed * ClosingSpeed) Closing = true;
         }
     }
 

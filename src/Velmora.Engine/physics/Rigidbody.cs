@@ -53,6 +53,8 @@ public sealed class Rigidbody : Component
     internal int GroundedWheels;
     /// <summary>Velocities as a step with look-ahead contacts began, before Jitter's solver touched them.</summary>
     internal Vector3 StepStartVelocity, StepStartAngularVelocity;
+    /// <summary>Static geometry of <see cref="ContinuousLayers"/> lies in this step's way: its motion is traced through it.</summary>
+    internal bool GuardStatics;
 
     public float Mass
     {

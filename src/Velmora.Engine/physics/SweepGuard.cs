@@ -6,8 +6,8 @@ namespace Velmora.Engine;
 /// <summary>
 /// The last word on <see cref="Rigidbody.ContinuousLayers"/> against static geometry. Jitter's look-ahead contacts
 /// catch most fast approaches, but only for pairs its broad phase has already found, and a slow slanting approach
-/// can reach a wall before that. So each body that had such geometry within reach is followed through the step: points
-/// along the edges of its colliders' boxes are traced from where they were to where they ended, and if one crossed
+/// can reach a wall before that. So each body that had such geometry in its way is followed through the step: points
+/// round its colliders' boxes are traced from where they were to where they ended, and if one crossed
 /// the face of a solid thing it is put back in front of that face, loses its speed into it, and the hit is
 /// reported as any other collision, with the speed it came in with.
 /// </summary>
@@ -37,7 +37,7 @@ internal sealed class SweepGuard
         foreach (var rb in bodies)
         {
             var j = rb.J;
-            if (j == null || !j.EnableCcd) continue;
+            if (j == null || !rb.GuardStatics) continue;
             _bodies.Add(rb);
             _startVelocity.Add(JitterMath.ToV(j.Velocity));
             foreach (var c in rb.Colliders)
@@ -108,33 +108,30 @@ internal sealed class SweepGuard
         _bodies.Clear();
     }
 
-    /// <summary>Points along the twelve edges of a box, no further apart than <see cref="PointSpacing"/>.</summary>
+    /// <summary>
+    /// The box's eight corners and a ring round its sides at half height, no further apart than
+    /// <see cref="PointSpacing"/>: what it may run into stands upright (walls, posts), so the ring meets it wherever
+    /// it strikes the sides, and the corners cover the rest.
+    /// </summary>
     private void AddEdgePoints(Bounds box)
     {
         var min = box.Min;
         var size = box.Size;
-        for (int axis = 0; axis < 3; axis++)
+        for (int k = 0; k < 8; k++) _local.Add(min + new Vector3((k & 1) == 0 ? 0f : size.X, (k & 2) == 0 ? 0f : size.Y, (k & 4) == 0 ? 0f : size.Z));
+        float y = min.Y + size.Y * 0.5f;
+        int nx = Math.Max(1, (int)MathF.Ceiling(size.X / PointSpacing));
+        int nz = Math.Max(1, (int)MathF.Ceiling(size.Z / PointSpacing));
+        for (int s = 0; s < nx; s++)
         {
-            float length = axis == 0 ? size.X : axis == 1 ? size.Y : size.Z;
-            int steps = Math.Max(1, (int)MathF.Ceiling(length / PointSpacing));
-            for (int corner = 0; corner < 4; corner++)
-            {
-                // The two other axes at their low or high end pick one of the four edges along this axis.
-                for (int s = 0; s <= steps; s++)
-                {
-                    // Corners belong to every edge; take them once, with the x edges.
-                    if (axis != 0 && (s == 0 || s == steps)) continue;
-                    float t = (float)s / steps;
-                    float a = (corner & 1) == 0 ? 0f : 1f, c = (corner & 2) == 0 ? 0f : 1f;
-                    var f = axis switch
-                    {
-                        0 => new Vector3(t, a, c),
-                        1 => new Vector3(a, t, c),
-                        _ => new Vector3(a, c, t),
-                    };
-                    _local.Add(min + f * size);
-                }
-            }
+            float x = min.X + size.X * s / nx;
+            _local.Add(new Vector3(x, y, min.Z));
+            _local.Add(new Vector3(x + size.X / nx, y, min.Z + size.Z));
+        }
+        for (int s = 0; s < nz; s++)
+        {
+            float z = min.Z + size.Z * s / nz;
+            _local.Add(new Vector3(min.X + size.X, y, z));
+            _local.Add(new Vector3(min.X, y, z + size.Z / nz));
         }
     }
 }
