@@ -71,7 +71,8 @@ public sealed class RepeticionTests : JuegoLimpio
     {
         // The fresh processes run meanwhile, each with a data folder of its own.
         var informes = Enumerable.Range(0, Procesos).Select(i => Path.Combine(Carpeta, $"proceso-{i}", "informe.json")).ToArray();
-        var procesos = informes.Select(f => Lanzar(Path.GetDirectoryName(f)!, f)).ToArray();
+        // The report goes beside the data folder: the game refuses to write one inside it.
+        var procesos = informes.Select(f => Lanzar(Path.Combine(Path.GetDirectoryName(f)!, "datos"), f)).ToArray();
         try
         {
             // Twice here, the second time on the data folder the first one left behind.
