@@ -19,7 +19,6 @@ public static class EquipamientoCoche
         {
             coche.AddComponent<Neumaticos>();
             coche.AddComponent<ModificadorDivisorDragIA>();
-            CompanerosIA(coche);
         }
         else
         {
@@ -35,18 +34,7 @@ public static class EquipamientoCoche
             LucesCambio(coche);
         }
         ColocarRuedas(coche, ia);
-    }
-
-    /// <summary>What an AI car carries beside its driver: pit planner, contacts, surface, name marker and tyre look.</summary>
-    private static void CompanerosIA(GameObject coche)
-    {
-        coche.AddComponent<GestorParadasIA>();
-        coche.AddComponent<ColisionadorIA>();
-        coche.AddComponent<EfectosMonoplazaIA>();
-        var indicador = new GameObject(IndicadorIA.nombre_objeto, coche.Transform) { Layer = coche.Layer };
-        indicador.Transform.LocalPosition = new Vector3(0f, IndicadorIA.altura_sobre_coche, 0f);
-        indicador.AddComponent<IndicadorIA>();
-        coche.Transform.Find(ModelosCoches.nombre_mesh)?.GameObject.AddComponent<AsignadorMaterialNeumaticosIA>();
+        if (ia) CompanerosIA(coche);
     }
 
     private static readonly Color[] ColoresLucesCambio = { new(0.2f, 1f, 0.3f), new(1f, 0.85f, 0.1f), new(1f, 0.15f, 0.1f) };
@@ -84,5 +72,17 @@ public static class EquipamientoCoche
             rueda.rueda_rotacion_x = modelo_rueda.Find(ModelosCoches.nombre_giro_rueda);
             rueda.rueda_fisica = coche.Transform.Find(ModelosCoches.nombres_ruedas_fisicas[RuedaFisicaDeModelo[i]])?.GameObject.GetComponent<WheelCollider>();
         }
+    }
+
+    /// <summary>What an AI car carries beside its driver: pit planner, contacts, surface, name marker and tyre look.</summary>
+    private static void CompanerosIA(GameObject coche)
+    {
+        coche.AddComponent<GestorParadasIA>();
+        coche.AddComponent<ColisionadorIA>();
+        coche.AddComponent<EfectosMonoplazaIA>();
+        var indicador = new GameObject(IndicadorIA.nombre_objeto, coche.Transform) { Layer = coche.Layer };
+        indicador.Transform.LocalPosition = new Vector3(0f, IndicadorIA.altura_sobre_coche, 0f);
+        indicador.AddComponent<IndicadorIA>();
+        coche.Transform.Find(ModelosCoches.nombre_mesh)?.GameObject.AddComponent<AsignadorMaterialNeumaticosIA>();
     }
 }

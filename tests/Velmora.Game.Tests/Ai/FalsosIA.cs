@@ -17,6 +17,8 @@ internal sealed class ControlIAFalso : Component, IControlMonoplazaIA
     public int GetLapIA() => lap;
     public int GetNumeroParadas() => numero_paradas;
     public void SetNumeroParadas(int n) => numero_paradas = n;
+    public GameObject? GetIndicador() => null;
+    public System.Numerics.Vector3 GetPosicionWaypointActual() => default;
 }
 
 /// <summary>The race weather, set by hand.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmora.Engine;
 using Velmora.Game.Tests.Support;
 
@@ -169,5 +170,7 @@ public sealed class GestionadorParrillaTests : JuegoLimpio
         public int GetLapIA() => 1;
         public int GetNumeroParadas() => 0;
         public void SetNumeroParadas(int numero_paradas) { }
+        public GameObject? GetIndicador() => null;
+        public Vector3 GetPosicionWaypointActual() => Vector3.Zero;
     }
 }
