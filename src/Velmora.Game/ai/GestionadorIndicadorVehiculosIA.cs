@@ -47,8 +47,11 @@ public sealed class GestionadorIndicadorVehiculosIA : Component, IIndicadoresVeh
         for (int i = 0; i < array_indicadores_ia.Length; i++)
         {
             var coche = i + 1 < coches.Length ? coches[i + 1] : null;
-            array_script_control_monoplaza_ia[i] = i < controles.Length ? controles[i] ?? coche?.GetComponent<IControlMonoplazaIA>() : null;
-            array_indicadores_ia[i] = coche?.Transform.Find(IndicadorIA.nombre_objeto)?.GameObject.GetComponent<IndicadorIA>();
+            var control = i < controles.Length ? controles[i] ?? coche?.GetComponent<IControlMonoplazaIA>() : null;
+            array_script_control_monoplaza_ia[i] = control;
+            // The controller names its marker; a car whose controller does not is looked through for it.
+            array_indicadores_ia[i] = control?.GetIndicador()?.GetComponent<IndicadorIA>()
+                ?? coche?.Transform.Find(IndicadorIA.nombre_objeto)?.GameObject.GetComponent<IndicadorIA>();
         }
     }
 
