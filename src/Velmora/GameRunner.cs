@@ -81,6 +81,8 @@ public static class GameRunner
             error = $"unknown scene '{scene}'. Scenes: {string.Join(", ", SceneManager.RegisteredScenes.OrderBy(s => s))}";
             return null;
         }
+        // Stored once the session and scene have been accepted, so a refused run leaves the stored difficulty as it was.
+        if (!SessionSetup.ApplyRaceOptions(o, out error)) return null;
         ConductorReferencia.activado = o.Autopilot;
         Log.Info($"Velmora starting: scene {scene}, seed {seed}, data {Application.PersistentDataPath}{(o.Headless ? ", headless" : "")}");
         return scene;
