@@ -72,9 +72,9 @@ public sealed class RepeticionTests : JuegoLimpio
     public void A_seeded_race_gives_the_same_report_in_this_process_and_in_fresh_ones()
     {
         // The fresh processes run meanwhile, each with a data folder of its own.
-        // Each report beside its data folder: one inside it is refused.
-        var informes = Enumerable.Range(0, Procesos).Select(i => Path.Combine(Carpeta, $"proceso-{i}.json")).ToArray();
-        var procesos = informes.Select(f => Lanzar(Path.ChangeExtension(f, null), f)).ToArray();
+        var informes = Enumerable.Range(0, Procesos).Select(i => Path.Combine(Carpeta, $"proceso-{i}", "informe.json")).ToArray();
+        // The report goes beside the data folder: the game refuses to write one inside it.
+        var procesos = informes.Select(f => Lanzar(Path.Combine(Path.GetDirectoryName(f)!, "datos"), f)).ToArray();
         try
         {
             // Twice here, the second time on the data folder the first one left behind.
