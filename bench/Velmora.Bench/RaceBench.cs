@@ -27,7 +27,7 @@ public static class RaceBench
     public const int Semilla = 1;
     public const int NumeroDificultades = 4;
 
-    /// <summary>A street circuit, two fast ones, a slow one and one of long straights, so no one kind of track decides.</summary>
+    /// <summary>Albert Park, Monaco, Bahrain, Spa and Interlagos: street and permanent, slow and fast, so no one kind of track decides.</summary>
     public static readonly int[] CircuitosDificultad = { 0, 5, 7, 11, 18 };
 
     /// <summary>What one race left: its report, the game and wall seconds it took, and the nearest stuck recovery.</summary>
