@@ -7,8 +7,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: velmora [--scene NAME] [--mode M --circuit C --laps N] [--difficulty D] [--penalties 0|1]\n" +
-        "               [--autopilot]\n" +
-        "               [--frames N | --seconds S] [--screenshot FILE] [--headless]\n" +
+        "               [--autopilot] [--frames N | --seconds S] [--screenshot FILE] [--headless]\n" +
         "               [--seed S] [--data-dir DIR] [--record FILE] [--fullscreen] [--help]\n" +
         "  --scene NAME       start in this scene instead of the presentation screen\n" +
         "  --mode M           session mode, by number or name (with --circuit and --laps)\n" +
