@@ -90,7 +90,8 @@ public static class InformeSesion
             {
                 ["lap"] = lista_paradas[k].GetVueltaParada(),
                 ["compound"] = (int)lista_paradas[k].GetNeumaticoParada(),
-                // A stop whose standstill was not timed (one cut short by the end of the session) says so.
+                // Stops and their timed standstills pair up in the order they happened; a stop nobody timed says
+                // so with null rather than a made-up figure.
                 ["stationary_s"] = k < detenido.Count ? Numero(detenido[k]) : null,
             });
         var posiciones = new JsonArray();
