@@ -79,6 +79,21 @@ public sealed class ControlCochePlayerTests : JuegoLimpio
     }
 
     [Theory]
+    [InlineData(TipoSuperficie.Base, true, true)]
+    [InlineData(TipoSuperficie.Piano, true, false)] // a kerb is still the track
+    [InlineData(TipoSuperficie.AsfaltoPitlane, true, false)]
+    [InlineData(TipoSuperficie.Base, false, false)] // on the grid, before the lights go out
+    public void Time_on_the_grass_goes_into_the_race_log_once_the_cars_are_released(TipoSuperficie superficie, bool salida, bool cuenta)
+    {
+        var e = Escena();
+        RegistroCarrera.Limpiar();
+        e.Efectos.superficie = superficie;
+        e.Salida.salida_permitida = salida;
+        for (int i = 0; i < 10; i++) EscenaPlayer.FrameSinFisica(0.01f);
+        Assert.Equal(cuenta ? 0.1f : 0f, RegistroCarrera.FueraPista(0), 4);
+    }
+
+    [Theory]
     // With a reduction speed of 20 m/s: full lock up to 30 m/s, then 10 over the excess, never below 0.1.
     [InlineData(25f, 1f)]
     [InlineData(40f, 0.5f)]

@@ -38,9 +38,11 @@ public sealed class RepeticionTests : JuegoLimpio
         Assert.Fail($"{que}: line {i + 1} is {Linea(b)} instead of {Linea(a)}");
     }
 
-    private string CorrerAqui()
+    private string CorrerAqui(string carrera = Carrera) => SinReloj(InformeAqui(carrera));
+
+    private JsonObject InformeAqui(string carrera)
     {
-        var o = Velmora.CommandLine.Parse((Carrera + " --data-dir " + Carpeta).Split(' '), out var error);
+        var o = Velmora.CommandLine.Parse((carrera + " --data-dir " + Carpeta).Split(' '), out var error);
         Assert.True(o != null, error);
         EstadoJuego.ReiniciarTodo();
         var escena = Velmora.GameRunner.Prepare(o!, out int seed, out error);
@@ -50,7 +52,7 @@ public sealed class RepeticionTests : JuegoLimpio
         SettingsStore.Save();
         Log.CloseFile();
         Assert.Equal("laps", (string?)informe["ended"]);
-        return SinReloj(informe);
+        return informe;
     }
 
     private static Process Lanzar(string carpeta, string informe)
@@ -96,5 +98,31 @@ public sealed class RepeticionTests : JuegoLimpio
                 p.Dispose();
             }
         }
+    }
+
+    // Two laps with the whole field, at a level whose finish draws estimated times and penalties for the cars still on
+    // track, so the draws after the flag must repeat as well as the race log of every driver.
+    private const string CarreraConCampo = "--mode CarreraRapida --circuit 4 --laps 2 --seed 5 --difficulty 2 --penalties 1 --autopilot --headless";
+
+    [Fact]
+    public void A_seeded_two_lap_race_with_the_field_gives_the_same_record_twice_with_its_order_after_every_lap()
+    {
+        var informe = InformeAqui(CarreraConCampo);
+        var pilotos = informe["drivers"]!.AsArray();
+        Assert.Equal(VariablesGlobales.numero_pilotos, pilotos.Count);
+        // One entry a lap of the leader's: the laps of whoever completed most.
+        int vueltas_lider = pilotos.Max(p => p!["lap_times"]!.AsArray().Count);
+        Assert.True(vueltas_lider >= 2, $"the leader completed {vueltas_lider} laps of 2");
+        foreach (var p in pilotos)
+        {
+            var orden = p!["position_by_lap"]!.AsArray();
+            Assert.Equal(vueltas_lider, orden.Count);
+            Assert.All(orden, x => Assert.InRange((int)x!, 0, VariablesGlobales.numero_pilotos - 1));
+        }
+        // Each lap's entries are a running order: every place held by exactly one driver.
+        for (int v = 0; v < vueltas_lider; v++)
+            Assert.Equal(Enumerable.Range(0, pilotos.Count), pilotos.Select(p => (int)p!["position_by_lap"]![v]!).OrderBy(x => x));
+
+        Iguales(SinReloj(informe), CorrerAqui(CarreraConCampo), "a second run of the race with the field");
     }
 }
