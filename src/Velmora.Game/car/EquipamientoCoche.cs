@@ -19,6 +19,7 @@ public static class EquipamientoCoche
         {
             coche.AddComponent<Neumaticos>();
             coche.AddComponent<ModificadorDivisorDragIA>();
+            ConductorIA(coche);
         }
         else
         {
@@ -34,6 +35,44 @@ public static class EquipamientoCoche
             LucesCambio(coche);
         }
         ColocarRuedas(coche, ia);
+    }
+
+    /// <summary>
+    /// The AI driver: its controller, with the ray points it looks ahead and aside from (inside the car's own box,
+    /// which a ray starting inside does not hit) and the visual groups its level of detail switches.
+    /// </summary>
+    private static void ConductorIA(GameObject coche)
+    {
+        var control = coche.AddComponent<ControlMonoplazaIA>();
+        var caja = coche.GetComponent<BoxCollider>();
+        var centro = caja?.Center ?? new Vector3(0f, 0.44f, 0f);
+        float medio_largo = (caja?.Size.Z ?? 4.6f) / 2f;
+        float delante = centro.Z + medio_largo - 0.1f;
+        control.array_puntos_raycast_frontales[0] = PuntoRayo(coche, "PuntoRaycastFrontal_0", new Vector3(0.35f, centro.Y, delante));
+        control.array_puntos_raycast_frontales[1] = PuntoRayo(coche, "PuntoRaycastFrontal_1", new Vector3(-0.35f, centro.Y, delante));
+        for (int i = 0; i < control.array_puntos_raycast_laterales.Length; i++)
+        {
+            float z = centro.Z + medio_largo * (0.8f - 0.8f * i);
+            control.array_puntos_raycast_laterales[i] = PuntoRayo(coche, "PuntoRaycastLateral_" + i, new Vector3(0f, centro.Y, z));
+        }
+        var mesh = coche.Transform.Find(ModelosCoches.nombre_mesh);
+        control.grupo_mesh = mesh?.GameObject;
+        var ruedas = new GameObject?[4];
+        for (int i = 0; i < 4; i++) ruedas[i] = coche.Transform.Find(ModelosCoches.prefijo_rueda_ia + i)?.GameObject;
+        control.array_elementos_grupo = ruedas;
+        // Near the player the driver's helmet and the halo show; farther out the car is its body and wheels alone.
+        control.array_elementos_coche_cerca = new[]
+        {
+            mesh?.Find(ModelosCoches.nombre_casco)?.GameObject,
+            mesh?.Find(ModelosCoches.nombre_halo)?.GameObject,
+        };
+    }
+
+    private static Transform PuntoRayo(GameObject coche, string nombre, Vector3 posicion)
+    {
+        var punto = new GameObject(nombre, coche.Transform) { Layer = coche.Layer };
+        punto.Transform.LocalPosition = posicion;
+        return punto.Transform;
     }
 
     private static readonly Color[] ColoresLucesCambio = { new(0.2f, 1f, 0.3f), new(1f, 0.85f, 0.1f), new(1f, 0.15f, 0.1f) };

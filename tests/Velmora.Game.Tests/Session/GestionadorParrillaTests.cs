@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmora.Engine;
 using Velmora.Game.Tests.Support;
 
@@ -166,5 +167,10 @@ public sealed class GestionadorParrillaTests : JuegoLimpio
         public void SetEnPitlane(bool en_pitlane) { }
         public float GetDistanciaAlPlayer() => 0f;
         public float GetVelocidadCoche() => 0f;
+        public int GetLapIA() => 1;
+        public int GetNumeroParadas() => 0;
+        public void SetNumeroParadas(int numero_paradas) { }
+        public GameObject? GetIndicador() => null;
+        public Vector3 GetPosicionWaypointActual() => Vector3.Zero;
     }
 }

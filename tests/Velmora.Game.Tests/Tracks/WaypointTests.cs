@@ -15,6 +15,11 @@ public sealed class WaypointTests : JuegoLimpio
         public void SetDivisorDragBase(int divisor) { }
         public float GetDistanciaAlPlayer() => 0f;
         public float GetVelocidadCoche() => 0f;
+        public int GetLapIA() => 1;
+        public int GetNumeroParadas() => 0;
+        public void SetNumeroParadas(int numero_paradas) { }
+        public GameObject? GetIndicador() => null;
+        public Vector3 GetPosicionWaypointActual() => Vector3.Zero;
     }
 
     private static GameObject Suelo(float altura, string tag, int capa)
