@@ -109,6 +109,8 @@ public static class PhysicsStepBench
         rb.Mass = 700f;
         rb.Drag = 0.2f;
         rb.CenterOfMass = new Vector3(0f, -0.2f, 0f);
+        // As the game's cars: walls and other cars stay solid at any speed (looked for each step, used where near).
+        rb.ContinuousLayers = LayerMask.GetMask(7, 8, 9);
         var axle = new WheelCollider[2];
         for (int w = 0; w < 4; w++)
         {

@@ -10,7 +10,8 @@ namespace Velmora.Bench;
 /// `race-start` (frame time of a windowed race start with the full field; `--circuit N` limits these three to one
 /// circuit), `circuits` (load and build time of every circuit; `--file F` and `--dir D` add description files,
 /// `--shots DIR` photographs each one), `long-run` (a headless engine demo of `--hours H`, default 50, in the real
-/// executable: game seconds, wall time and resident memory at start, middle and end). Each prints a table; `--json FILE` writes the same rows.
+/// executable: game seconds, wall time and resident memory at start, middle and end), `determinism` (the same seeded
+/// races run in many fresh processes, their reports compared; `--runs N` runs per race). Each prints a table; `--json FILE` writes the same rows.
 /// </summary>
 internal static class Program
 {
@@ -18,10 +19,12 @@ internal static class Program
     {
         if (args.Length > 0 && args[0] == CapturaCircuito.Comando) return CapturaCircuito.Run(args[1..]);
         if (args.Length > 0 && args[0] == CapturaSesion.Comando) return CapturaSesion.Run(args[1..]);
+        if (args.Length > 0 && args[0] == CapturaChoque.Comando) return CapturaChoque.Run(args[1..]);
         string? json = null;
         string? shots = null;
         int? circuito = null;
         double horas = 50;
+        int runs = DeterminismBench.RunsPorDefecto;
         var circuitFiles = new List<string>();
         var commands = new List<string>();
         for (int i = 0; i < args.Length; i++)
@@ -30,13 +33,14 @@ internal static class Program
             else if (args[i] == "--shots" && i + 1 < args.Length) shots = args[++i];
             else if (args[i] == "--circuit" && i + 1 < args.Length) circuito = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
             else if (args[i] == "--hours" && i + 1 < args.Length) horas = double.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+            else if (args[i] == "--runs" && i + 1 < args.Length) runs = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
             else if (args[i] == "--file" && i + 1 < args.Length) circuitFiles.Add(Path.GetFullPath(args[++i]));
             else if (args[i] == "--dir" && i + 1 < args.Length) circuitFiles.AddRange(Directory.GetFiles(args[++i], "*.json").OrderBy(f => f, StringComparer.Ordinal));
             else commands.Add(args[i]);
         }
         if (commands.Count == 0)
         {
-            Console.Error.WriteLine("usage: Velmora.Bench (physics | demo | dyno | dyno-setups | laps | laps-keys | sessions | race-start | circuits | long-run | circuit-shot | session-shot)... [--file F] [--dir D] [--shots DIR] [--circuit N] [--hours H] [--json FILE]");
+            Console.Error.WriteLine("usage: Velmora.Bench (physics | demo | dyno | dyno-setups | laps | laps-keys | sessions | race-start | circuits | long-run | determinism | circuit-shot | session-shot)... [--file F] [--dir D] [--shots DIR] [--circuit N] [--hours H] [--runs N] [--json FILE]");
             return 2;
         }
         var rows = new List<Dictionary<string, object>>();
@@ -54,6 +58,7 @@ internal static class Program
                 case "sessions": rows.AddRange(SessionsBench.Qualifying(circuito)); break;
                 case "race-start": rows.AddRange(SessionsBench.RaceStart(circuito)); break;
                 case "long-run": rows.AddRange(LongRunBench.Run(horas)); break;
+                case "determinism": rows.AddRange(DeterminismBench.Run(circuito, runs)); break;
                 default:
                     Console.Error.WriteLine($"unknown benchmark '{c}'");
                     return 2;

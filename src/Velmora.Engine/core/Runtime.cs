@@ -144,6 +144,8 @@ public static class Runtime
         if (!keepSceneBuilders) Resources.Reset();
         SettingsStore.Reset();
         Rng.Reset();
+        // A run's report counts the errors and warnings it logged, not those of whatever ran before it.
+        Log.ResetCounters();
     }
 
     /// <summary>Within this scope Awake waits until the scope closes, so a builder's objects can find each other.</summary>

@@ -35,7 +35,13 @@ public abstract class Collider : Component
 
     // World bookkeeping, owned by PhysicsScene.
     internal Rigidbody? Body;
-    internal JRigidBody? StaticBody;
+    /// <summary>The static bodies carrying a static collider's shapes, one per piece (see <see cref="StaticPieces"/>).</summary>
+    internal readonly List<JRigidBody> StaticBodies = new();
+    /// <summary>
+    /// How a static collider's shapes are split between bodies: each piece's body sits at Offset (in the collider's
+    /// frame) and takes Count shapes from Start. Empty: one body at the collider's own pose carries them all.
+    /// </summary>
+    internal readonly List<(Vector3 Offset, int Start, int Count)> StaticPieces = new();
     internal readonly List<RigidBodyShape> Shapes = new();
     internal bool Registered;
     internal bool Pending;
@@ -50,6 +56,9 @@ public abstract class Collider : Component
 
     /// <summary>Box around the geometry in the collider's own frame.</summary>
     private protected abstract Bounds LocalBounds();
+
+    /// <summary>The same box, for tracing a body's motion through a step.</summary>
+    internal Bounds SweepBounds => LocalBounds();
 
     /// <summary>
     /// Creates the Jitter shapes for this collider, placed by <paramref name="toFrame"/> (collider local space to the

@@ -13,6 +13,8 @@ public sealed class MeshCollider : Collider
 {
     // A support map walks every vertex, so large hulls are resampled to keep contact tests cheap.
     private const int MaxHullVertices = 256;
+    /// <summary>Side of the cubes a large static mesh is cut into, in metres.</summary>
+    private const float PieceSize = 100f;
 
     private Mesh? _mesh;
     private bool _convex;
@@ -98,9 +100,70 @@ public sealed class MeshCollider : Collider
                 return false;
             }
         }
-        var mesh = new TriangleMesh(verts, indices, true);
+        // Jitter works out contacts relative to the body that carries a triangle, and its look-ahead contacts lose
+        // their grip when that body sits hundreds of metres from the triangle (a fast body then passes a wall it
+        // should have met). So a large mesh is cut into pieces, each carried by a body at the piece's centre.
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in verts)
+        {
+            min = Vector3.Min(min, JitterMath.ToV(v));
+            max = Vector3.Max(max, JitterMath.ToV(v));
+        }
+        var extent = max - min;
+        if (extent.X <= PieceSize * 2f && extent.Z <= PieceSize * 2f && extent.Y <= PieceSize * 2f)
+        {
+            AddPiece((min + max) * 0.5f, verts, indices, into);
+        }
+        else
+        {
+            var pieces = new SortedDictionary<(int, int, int), List<int>>();
+            for (int i = 0; i < count; i += 3)
+            {
+                var centre = JitterMath.ToV(verts[indices[i]] + verts[indices[i + 1]] + verts[indices[i + 2]]) / 3f;
+                var key = ((int)MathF.Floor(centre.X / PieceSize), (int)MathF.Floor(centre.Y / PieceSize), (int)MathF.Floor(centre.Z / PieceSize));
+                if (!pieces.TryGetValue(key, out var list)) pieces[key] = list = new List<int>();
+                list.Add(i);
+            }
+            var remap = new Dictionary<int, int>();
+            var pieceVerts = new List<JVector>();
+            var pieceIndices = new List<int>();
+            foreach (var ((kx, ky, kz), firsts) in pieces)
+            {
+                remap.Clear();
+                pieceVerts.Clear();
+                pieceIndices.Clear();
+                foreach (int first in firsts)
+                {
+                    for (int k = 0; k < 3; k++)
+                    {
+                        int from = indices[first + k];
+                        if (!remap.TryGetValue(from, out int dst))
+                        {
+                            dst = pieceVerts.Count;
+                            remap[from] = dst;
+                            pieceVerts.Add(verts[from]);
+                        }
+                        pieceIndices.Add(dst);
+                    }
+                }
+                var centre = new Vector3(kx + 0.5f, ky + 0.5f, kz + 0.5f) * PieceSize;
+                AddPiece(centre, pieceVerts.ToArray(), pieceIndices.ToArray(), into);
+            }
+        }
+        return into.Count > 0;
+    }
+
+    /// <summary>One piece's triangles, placed relative to its centre, as shapes for a body standing there.</summary>
+    private void AddPiece(Vector3 centre, JVector[] verts, int[] indices, List<RigidBodyShape> into)
+    {
+        var shift = JitterMath.ToJ(centre);
+        var local = new JVector[verts.Length];
+        for (int i = 0; i < verts.Length; i++) local[i] = verts[i] - shift;
+        var mesh = new TriangleMesh(local, indices, true);
+        int start = into.Count;
         int triangles = mesh.Indices.Length;
         for (int i = 0; i < triangles; i++) into.Add(new MeshTriangleShape(this, mesh, i));
-        return triangles > 0;
+        if (triangles > 0) StaticPieces.Add((centre, start, triangles));
     }
 }

@@ -2,7 +2,9 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Velmora.Engine;
@@ -18,6 +20,7 @@ internal sealed class PhysicsScene : IDisposable
     private const int SolverIterations = 8;
     private const int RelaxationIterations = 4;
     private const float PoseTolerance = 1e-4f;
+    private const float ReachMargin = 0.3f;
 
     private readonly ContactFilter _filter;
     private readonly List<Collider> _staticColliders = new();
@@ -26,6 +29,8 @@ internal sealed class PhysicsScene : IDisposable
     private readonly List<Rigidbody> _massDirty = new();
     private readonly Action<Arbiter> _onBegin;
     private readonly Action<Arbiter> _onEnd;
+    private ReachSink _reach;
+    private readonly SweepGuard _guard = new();
     private bool _syncing;
     private int _stepIndex;
 
@@ -33,6 +38,11 @@ internal sealed class PhysicsScene : IDisposable
     {
         World = new World();
         World.AllowDeactivation = false;
+        // Jitter keeps its candidate pairs in a table hashed with System.HashCode, whose seed changes with every
+        // process, so new contacts come out of the narrow phase in a different order from one run to the next. The
+        // regular solver works through them in that order and the sums round differently; this mode sorts them by
+        // shape first, so a seeded run repeats exactly.
+        World.SolveMode = SolveMode.Deterministic;
         World.SubstepCount = 1;
         World.SolverIterations = (SolverIterations, RelaxationIterations);
         World.Gravity = JitterMath.ToJ(gravity);
@@ -78,6 +88,8 @@ internal sealed class PhysicsScene : IDisposable
         Sync();
         foreach (var rb in Bodies) rb.BeginStep(dt);
         WheelSolver.Step(this, dt);
+        ChooseContinuous(dt);
+        _guard.Begin(Bodies);
         _stepIndex++;
         Triggers.BeginStep(_stepIndex);
         Collisions.BeginStep(_stepIndex);
@@ -87,8 +99,90 @@ internal sealed class PhysicsScene : IDisposable
             rb.EndStep(dt);
             foreach (var c in rb.Colliders) c.SyncedVersion = c.Transform.Version;
         }
+        _guard.End(this, Events);
         Triggers.EndStep(Events);
         Collisions.EndStep(Events);
+    }
+
+    /// <summary>
+    /// Turns Jitter's look-ahead contacts on, for this step, for each body that asks for them and has a solid collider
+    /// of its <see cref="Rigidbody.ContinuousLayers"/> in its way: static geometry its motion this step could reach,
+    /// or another body closing on it fast. Look-ahead against every triangle of the road under a car would cost
+    /// several times the whole step, and cars running side by side in a pack close slowly, so it runs only there.
+    /// </summary>
+    private void ChooseContinuous(float dt)
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            var rb = Bodies[i];
+            var j = rb.J;
+            if (j == null) continue;
+            bool want = false;
+            rb.GuardStatics = false;
+            if (rb.ContinuousLayers.Value != 0 && rb.IsDynamic && j.Shapes.Count > 0)
+            {
+                InWay(rb, j, dt);
+                want = _reach.Static || _reach.Closing;
+                rb.GuardStatics = _reach.Static;
+            }
+            if (j.EnableCcd != want) j.EnableCcd = want;
+            if (want)
+            {
+                rb.StepStartVelocity = JitterMath.ToV(j.Velocity);
+                rb.StepStartAngularVelocity = JitterMath.ToV(j.AngularVelocity);
+            }
+        }
+    }
+
+    /// <summary>Looks for what lies in the box the body sweeps through this step (its box now and where its velocity takes it).</summary>
+    private void InWay(Rigidbody rb, JRigidBody j, float dt)
+    {
+        // From the pose now, not the shapes' cached boxes: those lag behind a body that game code just moved.
+        var orientation = j.Orientation;
+        var position = j.Position;
+        j.Shapes[0].CalculateBoundingBox(orientation, position, out var box);
+        for (int k = 1; k < j.Shapes.Count; k++)
+        {
+            j.Shapes[k].CalculateBoundingBox(orientation, position, out var b);
+            JBoundingBox.CreateMerged(box, b, out box);
+        }
+        var half = (box.Max - box.Min) * 0.5f;
+        var move = j.Velocity * dt;
+        // Turning moves the corners too; the margin covers what the solver adds to the velocity during the step.
+        float grow = j.AngularVelocity.Length() * half.Length() * dt + ReachMargin;
+        var g = new JVector(grow, grow, grow);
+        var query = new JBoundingBox(JVector.Min(box.Min, box.Min + move) - g, JVector.Max(box.Max, box.Max + move) + g);
+        _reach.Body = rb;
+        _reach.Velocity = j.Velocity;
+        _reach.Layers = rb.ContinuousLayers.Value;
+        _reach.Static = false;
+        _reach.Closing = false;
+        World.DynamicTree.Query(ref _reach, query);
+        _reach.Body = null;
+    }
+
+    private struct ReachSink : ISink<IDynamicTreeProxy>
+    {
+        /// <summary>Two bodies closing slower than this stay within Jitter's ordinary contacts in a step.</summary>
+        private const float ClosingSpeed = 12f;
+
+        public Rigidbody? Body;
+        public JVector Velocity;
+        public int Layers;
+        public bool Static;
+        public bool Closing;
+
+        public void Add(in IDynamicTreeProxy proxy)
+        {
+            if (Static && Closing) return;
+            var c = Collider.OwnerOf(proxy);
+            if (c == null || c.IsTrigger || c.Body == Body) return;
+            int layer = c.GameObject.Layer;
+            if ((Layers & (1 << (layer & 31))) == 0 || !Physics.LayersCollide(Body!.GameObject.Layer, layer)) return;
+            var other = c.Body?.J;
+            if (other == null) Static = true;
+            else if ((Velocity - other.Velocity).LengthSquared() > ClosingSpeed * ClosingSpeed) Closing = true;
+        }
     }
 
     /// <summary>Brings the world in line with the components that changed since the last call.</summary>
@@ -164,6 +258,7 @@ internal sealed class PhysicsScene : IDisposable
         var frameOwner = body != null ? body.Transform : c.Transform;
         var toFrame = c.Transform.LocalToWorldMatrix * JitterMath.InverseFrame(frameOwner.Position, frameOwner.Rotation);
         c.Shapes.Clear();
+        c.StaticPieces.Clear();
         bool built;
         MassProperties mass;
         try
@@ -194,14 +289,18 @@ internal sealed class PhysicsScene : IDisposable
             QueueMass(body);
             return;
         }
-        var sb = World.CreateRigidBody();
-        sb.Tag = c;
-        sb.MotionType = MotionType.Static;
-        sb.Position = JitterMath.ToJ(c.Transform.Position);
-        sb.Orientation = JitterMath.ToJ(c.Transform.Rotation);
-        sb.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        if (c.StaticPieces.Count == 0) c.StaticPieces.Add((Vector3.Zero, 0, c.Shapes.Count));
+        foreach (var (offset, start, count) in c.StaticPieces)
+        {
+            var sb = World.CreateRigidBody();
+            sb.Tag = c;
+            sb.MotionType = MotionType.Static;
+            sb.Position = JitterMath.ToJ(c.Transform.Position + Vector3.Transform(offset, c.Transform.Rotation));
+            sb.Orientation = JitterMath.ToJ(c.Transform.Rotation);
+            sb.AddShapes(c.Shapes.GetRange(start, count), MassInertiaUpdateMode.Preserve);
+            c.StaticBodies.Add(sb);
+        }
         RestProxies(c);
-        c.StaticBody = sb;
         _staticColliders.Add(c);
     }
 
@@ -224,10 +323,10 @@ internal sealed class PhysicsScene : IDisposable
                 QueueMass(body);
             }
         }
-        else if (c.StaticBody != null)
+        else if (c.StaticBodies.Count > 0)
         {
-            World.Remove(c.StaticBody);
-            c.StaticBody = null;
+            foreach (var sb in c.StaticBodies) World.Remove(sb);
+            c.StaticBodies.Clear();
             _staticColliders.Remove(c);
         }
         c.Shapes.Clear();
@@ -374,9 +473,12 @@ internal sealed class PhysicsScene : IDisposable
                 MarkDirty(c);
                 continue;
             }
-            var sb = c.StaticBody!;
-            sb.Position = JitterMath.ToJ(t.Position);
-            sb.Orientation = JitterMath.ToJ(t.Rotation);
+            for (int k = 0; k < c.StaticBodies.Count; k++)
+            {
+                var sb = c.StaticBodies[k];
+                sb.Position = JitterMath.ToJ(t.Position + Vector3.Transform(c.StaticPieces[k].Offset, t.Rotation));
+                sb.Orientation = JitterMath.ToJ(t.Rotation);
+            }
             foreach (var s in c.Shapes) World.DynamicTree.Update(s);
             RestProxies(c);
         }
@@ -427,7 +529,8 @@ internal sealed class PhysicsScene : IDisposable
         c.Registered = false;
         c.Pending = false;
         c.Body = null;
-        c.StaticBody = null;
+        c.StaticBodies.Clear();
+        c.StaticPieces.Clear();
         c.Shapes.Clear();
     }
 }

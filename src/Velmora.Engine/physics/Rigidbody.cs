@@ -51,6 +51,10 @@ public sealed class Rigidbody : Component
     internal float InverseMass = 1f;
     /// <summary>Wheels of this body touching the ground in the current step.</summary>
     internal int GroundedWheels;
+    /// <summary>Velocities as a step with look-ahead contacts began, before Jitter's solver touched them.</summary>
+    internal Vector3 StepStartVelocity, StepStartAngularVelocity;
+    /// <summary>Static geometry of <see cref="ContinuousLayers"/> lies in this step's way: its motion is traced through it.</summary>
+    internal bool GuardStatics;
 
     public float Mass
     {
@@ -110,6 +114,15 @@ public sealed class Rigidbody : Component
             MarkMassDirty();
         }
     }
+
+    /// <summary>
+    /// Layers this body must never pass through, however fast it goes. At race speed a body covers more than its own
+    /// width in one step, and a contact found only after the step can push it out on the far side of a thin wall.
+    /// While a solid collider on one of these layers lies within what the body can reach in a step, that step looks
+    /// ahead along its motion (Jitter's continuous detection) and stops it at the surface. Nothing (the default) keeps
+    /// the plain per-step contacts, which cost less.
+    /// </summary>
+    public LayerMask ContinuousLayers { get; set; }
 
     /// <summary>Centre of mass in the object's frame. Until set, it is the centre of the colliders' volume.</summary>
     public Vector3 CenterOfMass

@@ -2,7 +2,9 @@ namespace Velmora.Engine;
 
 /// <summary>
 /// Turns the overlaps seen in each step into enter and exit reports: enter on the first step an overlap is seen,
-/// exit on the first step it is not (or when either side leaves the world).
+/// exit on the first step it is not (or when either side leaves the world). Jitter finds the overlaps in an order
+/// that changes from one process to the next, so the reports of a step go out sorted by the colliders' creation
+/// order, and a body entering with several colliders at once is reported with its first-created one.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -19,7 +21,14 @@ internal sealed class TriggerTracker
     private readonly Dictionary<OverlapKey, Overlap> _overlaps = new();
     private readonly Stack<Overlap> _pool = new();
     private readonly List<OverlapKey> _ended = new();
+    private readonly List<Overlap> _entering = new();
     private int _step;
+
+    private static readonly Comparison<Overlap> ByOrder = (a, b) => Compare(a.Trigger, a.Other, b.Trigger, b.Other);
+    private static readonly Comparison<OverlapKey> ByKeyOrder = (a, b) => Compare(a.Trigger, (Component)a.Other, b.Trigger, (Component)b.Other);
+
+    private static int Compare(Component triggerA, Component otherA, Component triggerB, Component otherB) =>
+        triggerA.Order != triggerB.Order ? triggerA.Order.CompareTo(triggerB.Order) : otherA.Order.CompareTo(otherB.Order);
 
     public int Count => _overlaps.Count;
 
@@ -31,6 +40,7 @@ internal sealed class TriggerTracker
         if (_overlaps.TryGetValue(key, out var o))
         {
             o.LastSeen = _step;
+            if (!o.Entered && other.Order < o.Other.Order) o.Other = other;
             return;
         }
         o = _pool.Count > 0 ? _pool.Pop() : new Overlap();
@@ -48,13 +58,16 @@ internal sealed class TriggerTracker
         foreach (var (key, o) in _overlaps)
         {
             if (o.LastSeen != _step) _ended.Add(key);
-            else if (!o.Entered)
-            {
-                o.Entered = true;
-                events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, o.TriggerReceiver, o.Other, null));
-                events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, o.OtherReceiver, o.Trigger, null));
-            }
+            else if (!o.Entered) _entering.Add(o);
         }
+        if (_entering.Count > 1) _entering.Sort(ByOrder);
+        foreach (var o in _entering)
+        {
+            o.Entered = true;
+            events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, o.TriggerReceiver, o.Other, null));
+            events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, o.OtherReceiver, o.Trigger, null));
+        }
+        _entering.Clear();
         EndAll(events);
     }
 
@@ -71,10 +84,12 @@ internal sealed class TriggerTracker
     {
         _overlaps.Clear();
         _ended.Clear();
+        _entering.Clear();
     }
 
     private void EndAll(List<PhysicsEvent> events)
     {
+        if (_ended.Count > 1) _ended.Sort(ByKeyOrder);
         foreach (var key in _ended)
         {
             if (!_overlaps.Remove(key, out var o)) continue;

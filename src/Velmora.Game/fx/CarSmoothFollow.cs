@@ -31,6 +31,15 @@ public sealed class CarSmoothFollow : Component
     public float velocidad_amortiguacion_distancia;
     public float velocidad_player;
 
+    /// <summary>What the camera may not see the car through: walls, barriers, the pit wall and the gantry posts.</summary>
+    public int capas_obstaculos = LayerMask.GetMask(ConstructorPista.CapaMuros);
+    /// <summary>How far in front of a wall the camera stops, in metres, so its near plane does not cut into it.</summary>
+    public float margen_obstaculo = 0.35f;
+    /// <summary>How fast the camera drops back out once the wall is no longer in the way, per second.</summary>
+    public float smooth_salida_obstaculo = 3f;
+    /// <summary>Distance from the car the camera may use along its line of sight while a wall cut it short.</summary>
+    public float distancia_libre = float.PositiveInfinity;
+
     public IVelocidadCoche? script_velocidad_coche;
     public Rigidbody? cuerpo_player;
 
@@ -85,6 +94,7 @@ public sealed class CarSmoothFollow : Component
             altura_actual = altura_objetivo;
             velocidad_amortiguacion_yaw = 0f;
             if (float.IsFinite(deseada)) distancia_modificable_por_velocidad = ultima_distancia_valida = deseada;
+            distancia_libre = float.PositiveInfinity;
             _colocada = true;
         }
         else if (dt > 0f)
@@ -102,8 +112,31 @@ public sealed class CarSmoothFollow : Component
         }
 
         var detras = Vector3.Transform(new Vector3(0f, 0f, -distancia_modificable_por_velocidad), Mathf.Euler(0f, yaw_actual, 0f));
-        Transform.Position = new Vector3(objetivo.X, altura_actual, objetivo.Z) + detras;
+        var deseada_posicion = new Vector3(objetivo.X, altura_actual, objetivo.Z) + detras;
+        Transform.Position = Despejar(objetivo, deseada_posicion, dt);
         Transform.LookAt(objetivo);
+    }
+
+    /// <summary>
+    /// The wanted position, or a point on the line from the car to it just in front of the first wall in the way:
+    /// after a hit the car may sit with its tail to a wall, and the camera must not end up behind it. Drawing in
+    /// is immediate, so no frame shows the wall's back; dropping back out is eased, so the view does not jump.
+    /// </summary>
+    private Vector3 Despejar(Vector3 objetivo, Vector3 deseada, float dt)
+    {
+        var hacia = deseada - objetivo;
+        float total = hacia.Length();
+        if (!(total > 1e-4f) || !float.IsFinite(total)) return deseada;
+        var dir = hacia / total;
+        float limite = total;
+        if (Physics.Raycast(objetivo, dir, total + margen_obstaculo, capas_obstaculos, out var hit))
+            limite = MathF.Max(0f, hit.Distance - margen_obstaculo);
+        // Infinite while nothing is in the way: the camera then keeps exactly its wanted place.
+        float libre = float.IsFinite(distancia_libre) && dt > 0f
+            ? MathF.Min(limite, distancia_libre + (total - distancia_libre) * Mathf.Clamp01(smooth_salida_obstaculo * dt) + 0.01f)
+            : limite;
+        distancia_libre = libre < total ? libre : float.PositiveInfinity;
+        return libre < total ? objetivo + dir * libre : deseada;
     }
 
     /// <summary>A critically damped spring from current to target, reaching it in about the smoothing time.</summary>

@@ -165,7 +165,17 @@ public static class ConstructorCircuito
         Geometria.Caja(estructura, new Vector3(-m, -0.3f, 0), Quaternion.Identity, new Vector3(0.4f, alto + 1f, 0.4f), Color.White);
         Geometria.Caja(estructura, new Vector3(m, -0.3f, 0), Quaternion.Identity, new Vector3(0.4f, alto + 1f, 0.4f), Color.White);
         Geometria.Caja(estructura, new Vector3(0, alto, 0), Quaternion.Identity, new Vector3(2f * m + 0.4f, 0.5f, 0.5f), Color.White);
-        Objeto("Portico", raiz.Transform, estructura, MaterialesCircuito.Estructuras, estatica: true);
+        var portico = Objeto("Portico", raiz.Transform, estructura, MaterialesCircuito.Estructuras, estatica: true);
+        // The posts stand in the run-off within reach of a car that leaves the road: as solid as a wall.
+        for (int k = 0; k < 2; k++)
+        {
+            var poste = new GameObject("Poste_" + k, portico.Transform) { Tag = ConstructorPista.TagMuro, Layer = ConstructorPista.CapaMuros };
+            poste.Transform.LocalPosition = new Vector3(k == 0 ? -m : m, -0.3f, 0);
+            poste.Transform.LocalRotation = Quaternion.Identity;
+            var caja = poste.AddComponent<BoxCollider>();
+            caja.Center = new Vector3(0, (alto + 1f) / 2f, 0);
+            caja.Size = new Vector3(0.4f, alto + 1f, 0.4f);
+        }
         var carcasa = new Mallas.Constructor();
         Geometria.Caja(carcasa, new Vector3(0, alto - 1.6f, -0.3f), Quaternion.Identity, new Vector3(4.4f, 1.6f, 0.35f), Color.White, conFondo: true);
         Objeto("Carcasa", raiz.Transform, carcasa, MaterialesCircuito.Carcasa, estatica: true);

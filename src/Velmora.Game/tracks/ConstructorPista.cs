@@ -445,16 +445,23 @@ public sealed class ConstructorPista
             }
             else if (inicio >= 0f)
             {
-                // Collision for the run just ended: one face towards the track, one towards the pit lane.
+                // Collision for the run just ended, where the wall is drawn: its face towards the track, its face
+                // towards the pit lane and its two ends, so a car meets it at the concrete from any side. Where the
+                // lane bends the chords are short enough to stay on the drawn faces.
                 float fin = MathF.Min(u, pit.Longitud);
-                for (float a = inicio; a < fin - 0.5f; a += 25f)
+                Vector3 Pista(float x) => pit.Punto(x, signo * (Centro(x) - grosor / 2f));
+                Vector3 Carril(float x) => pit.Punto(x, signo * (Centro(x) + grosor / 2f));
+                for (float a = inicio; a < fin - 0.5f;)
                 {
-                    float b = MathF.Min(a + 25f, fin);
-                    var pa = pit.Punto(a, signo * Centro(a));
-                    var pb = pit.Punto(b, signo * Centro(b));
-                    CaraColision(colision, pa, pb, 1);
-                    CaraColision(colision, pa, pb, -1);
+                    bool curva = a < pit.Transicion || a > pit.Longitud - pit.Transicion;
+                    float b = MathF.Min(a + (curva ? 6f : 25f), fin);
+                    if (fin - b < 0.5f) b = fin;
+                    CaraColision(colision, Pista(a), Pista(b), -signo);
+                    CaraColision(colision, Carril(a), Carril(b), signo);
+                    a = b;
                 }
+                CaraColision(colision, Pista(inicio), Carril(inicio), signo);
+                CaraColision(colision, Pista(fin), Carril(fin), -signo);
                 inicio = -1f;
             }
         }

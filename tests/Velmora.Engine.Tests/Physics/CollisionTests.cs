@@ -48,6 +48,25 @@ public sealed class CollisionTests : IDisposable
     }
 
     [Fact]
+    public void ContactsBegunInOneStepAreReportedInTheOrderTheCollidersWereMade()
+    {
+        // Ten posts round a box, made in a shuffled order of their names, all touching it from the first step.
+        var nombres = new[] { 4, 9, 0, 7, 2, 8, 5, 1, 6, 3 }.Select(i => $"Post{i}").ToArray();
+        for (int i = 0; i < nombres.Length; i++)
+        {
+            float a = i * MathF.Tau / nombres.Length;
+            StaticBox(new Vector3(0.95f * MathF.Cos(a), 5f, 0.95f * MathF.Sin(a)), new Vector3(0.2f, 0.2f, 0.2f), nombres[i]);
+        }
+        var box = DynamicBox(new Vector3(0f, 5f, 0f), new Vector3(1.8f, 0.5f, 1.8f), 10f);
+        box.UseGravity = false;
+        var log = box.GameObject.AddComponent<CollisionLog>();
+
+        RunSeconds(0.1f);
+
+        Assert.Equal(nombres, log.Hits.Select(h => h.GameObject.Name));
+    }
+
+    [Fact]
     public void HeadOnHitPushesEachBodyBackTowardsItsOwnSide()
     {
         var a = DynamicBox(new Vector3(0f, 5f, 0f), Vector3.One, 5f, "A");

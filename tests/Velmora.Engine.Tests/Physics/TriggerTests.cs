@@ -72,6 +72,36 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void OverlapsBegunInOneStepAreReportedInTheOrderTheCollidersWereMade()
+    {
+        // Twelve gates over one spot, made in a shuffled order of their names, and a body of six colliders in the
+        // middle of them all from the first step.
+        var nombres = new[] { 7, 2, 11, 0, 5, 9, 1, 10, 4, 8, 3, 6 }.Select(i => $"Gate{i}").ToArray();
+        var gates = nombres.Select((n, i) => StaticBox(new Vector3(0f, 1f, 0.01f * i), new Vector3(4f + 0.1f * i, 2f, 4f), n)).ToList();
+        foreach (var g in gates) g.IsTrigger = true;
+        var firstGateLog = gates[0].GameObject.AddComponent<TriggerLog>();
+        var rb = DynamicBox(new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 1f), 100f, "Car");
+        rb.UseGravity = false;
+        for (int i = 0; i < 5; i++)
+        {
+            var part = new GameObject($"Part{i}", rb.Transform);
+            part.Transform.LocalPosition = new Vector3(0f, 0f, 0.2f * (i - 2));
+            part.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        }
+        var body = rb.GameObject.AddComponent<TriggerLog>();
+
+        RunSeconds(0.1f);
+
+        Assert.Equal(nombres.Select(n => "enter " + n), body.Events);
+        // The body enters once, named by its first collider whichever of the six Jitter happened to meet first.
+        Assert.Equal(new[] { "enter Car" }, firstGateLog.Events);
+
+        rb.Transform.Position = new Vector3(0f, 1f, 50f);
+        RunSeconds(0.1f);
+        Assert.Equal(nombres.Select(n => "exit " + n), body.Events.Skip(nombres.Length));
+    }
+
+    [Fact]
     public void IgnoredLayersDoNotTrigger()
     {
         var (gate, body, rb) = Pass();

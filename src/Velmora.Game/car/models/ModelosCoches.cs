@@ -83,6 +83,8 @@ public static class ModelosCoches
         var cuerpo = raiz.AddComponent<Rigidbody>();
         cuerpo.Mass = v.masa;
         cuerpo.AngularDrag = v.drag_angular;
+        // Walls and other cars stay solid at any speed: a car covers more than its own width in a physics step.
+        cuerpo.ContinuousLayers = LayerMask.GetMask(ConstructorPista.CapaMuros, capa_coche_player, capa_coche_ia);
         var caja = raiz.AddComponent<BoxCollider>();
         float zDelante = d.EjeDelantero + d.largo_morro, zDetras = d.EjeTrasero - 0.65f;
         caja.Center = new Vector3(0f, 0.44f, (zDelante + zDetras) / 2f);
