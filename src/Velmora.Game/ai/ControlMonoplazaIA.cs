@@ -118,8 +118,12 @@ public sealed class ControlMonoplazaIA : Component, IControlMonoplazaIA, IVeloci
     public int mejoras_player;
     public int indice_dificultad;
     public int penalizaciones_activadas;
-    /// <summary>Height of the body's centre of mass in the car's frame, x and z as authored.</summary>
-    public float altura_centro_de_masa = -0.55f;
+    /// <summary>
+    /// Height the body's centre of mass is lowered to, in the car's frame (x and z as authored). The car's origin lies
+    /// on the ground, so this puts it at ground level, under the authored height; lower still, below the wheels'
+    /// contact points, the car rolls over at speed.
+    /// </summary>
+    public float altura_centro_de_masa = 0f;
     public float tiempo_ejecucion_bloque_codigo;
 
     // ---- player ----
