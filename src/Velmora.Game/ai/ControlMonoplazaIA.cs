@@ -79,6 +79,13 @@ public sealed class ControlMonoplazaIA : Component, IControlMonoplazaIA, IVeloci
     public bool maniobrar;
     public bool frenar;
     public float tiempo_parado;
+    /// <summary>How often this car was put back on its waypoint.</summary>
+    public int numero_recolocaciones;
+    /// <summary>The nearest the player was to any car put back on its waypoint this session (for the run checks).</summary>
+    public static float distancia_minima_recolocacion = float.MaxValue;
+
+    static ControlMonoplazaIA() =>
+        ReinicioEstado.Registrar(typeof(ControlMonoplazaIA), () => distancia_minima_recolocacion = float.MaxValue, ReinicioEstado.etapa_sesion);
 
     // ---- traffic ----
     public bool player_delante;
@@ -435,6 +442,8 @@ public sealed class ControlMonoplazaIA : Component, IControlMonoplazaIA, IVeloci
             c.AngularVelocity = Vector3.Zero;
             tiempo_parado = 0f;
             RegistroCarrera.AnotarRecolocacion(indice_piloto);
+            numero_recolocaciones++;
+            if (distancia_al_player < distancia_minima_recolocacion) distancia_minima_recolocacion = distancia_al_player;
         }
     }
 
@@ -506,7 +515,8 @@ public sealed class ControlMonoplazaIA : Component, IControlMonoplazaIA, IVeloci
         return motivo && velocidad_coche_delante < velocidad_coche;
     }
 
-    private void DireccionesLaterales()
+    /// <summary>Each side point's left and right directions, worked out before the side rays are cast.</summary>
+    public void DireccionesLaterales()
     {
         Lados(0, out raycast_lateral_izquierda_0, out raycast_lateral_derecha_0);
         Lados(1, out raycast_lateral_izquierda_1, out raycast_lateral_derecha_1);
