@@ -50,6 +50,33 @@ public sealed class DivisorDragTests : JuegoLimpio
         Assert.Equal(esperado, modificador.EstablecerDivisorDragPlayer(base_drag, drs, neumatico, motor, transmision, aero, mejoras, 80f));
     }
 
+    /// <summary>
+    /// The authored base divisors sit far enough above the floor that no preset or compound is lost to it: with
+    /// mediums, all three set-ups low still clears 300, and the hardest compound on the neutral set-up too.
+    /// </summary>
+    [Fact]
+    public void Every_models_presets_and_compounds_stay_clear_of_the_floor()
+    {
+        var modificador = CochePlayer();
+        for (int m = 0; m < VariablesGlobalesCoches.numero_modelos; m++)
+        {
+            int b = ValoresFisicosModelos.Crear(m).divisor_drag;
+            int D(TipoNeumatico n, int motor, int transmision, int aero) =>
+                modificador.EstablecerDivisorDragPlayer(b, false, n, motor, transmision, aero, 0, 100f);
+
+            var escalera = new[]
+            {
+                D(TipoNeumatico.medios, 0, 0, 0), D(TipoNeumatico.medios, 0, 0, 1), D(TipoNeumatico.medios, 0, 1, 1),
+                D(TipoNeumatico.medios, 1, 1, 1), D(TipoNeumatico.medios, 2, 1, 1), D(TipoNeumatico.medios, 2, 2, 2),
+            };
+            Assert.True(escalera[0] > 300, $"model {m}: all set-ups low on mediums give {escalera[0]}");
+            Assert.Equal(escalera.Order(), escalera.Distinct());
+            var compuestos = Enum.GetValues<TipoNeumatico>().Select(n => D(n, 1, 1, 1)).ToArray();
+            Assert.All(compuestos, d => Assert.True(d > 300, $"model {m}: a compound on the neutral set-up gives {d}"));
+            Assert.Equal(new[] { b, b - 20, b - 40, b - 80, b - 80, b - 80 }, compuestos);
+        }
+    }
+
     [Theory]
     // compound, dry track, tyre state, warning shown
     [InlineData(TipoNeumatico.lluvia_intermedios, false, 50f, false)]

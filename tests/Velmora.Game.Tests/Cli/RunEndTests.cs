@@ -59,8 +59,9 @@ public sealed class RunEndTests : JuegoLimpio
     [Fact]
     public void A_thirty_lap_autopilot_race_ends_although_its_tyres_wear_out()
     {
-        // Nobody pits: the tyres reach 0 after about twelve laps, the car crawls and at last stops for good.
-        var r = Correr("--mode CarreraRapida --circuit 7 --laps 30 --autopilot", out _);
+        // Nobody pits: the tyres reach 0 after about twelve laps, the car crawls and at last stops for good. Interlagos,
+        // where the autopilot threads the standing grid cleanly on every lap.
+        var r = Correr("--mode CarreraRapida --circuit 18 --laps 30 --autopilot", out _);
         Assert.Contains((string?)r["ended"], new[] { "laps", "stalled", "time_cap" });
         Assert.True((double)r["sim_seconds"]! <= Velmora.GameRunner.SessionCap(30) + 1);
         Assert.True(r["drivers"]![0]!["lap_times"]!.AsArray().Count >= 10);

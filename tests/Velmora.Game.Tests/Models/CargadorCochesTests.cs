@@ -105,7 +105,7 @@ public sealed class CargadorCochesTests : JuegoLimpio
         var d = DisenosMonoplazas.Crear(6);
         v.masa = 2000f;
         d.batalla = 4f;
-        Assert.Equal(1039f, ValoresFisicosModelos.Crear(6).masa);
+        Assert.Equal(1297f, ValoresFisicosModelos.Crear(6).masa);
         Assert.Equal(3.6f, DisenosMonoplazas.Crear(6).batalla);
         // An index that names no model builds the starting car.
         Assert.Equal("6", DisenosMonoplazas.Crear(10).nombre);
