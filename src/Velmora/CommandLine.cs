@@ -6,13 +6,15 @@ namespace Velmora;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: velmora [--scene NAME] [--mode M --circuit C --laps N] [--autopilot]\n" +
-        "               [--frames N | --seconds S] [--screenshot FILE] [--headless]\n" +
+        "usage: velmora [--scene NAME] [--mode M --circuit C --laps N] [--difficulty D] [--penalties 0|1]\n" +
+        "               [--autopilot] [--frames N | --seconds S] [--screenshot FILE] [--headless]\n" +
         "               [--seed S] [--data-dir DIR] [--record FILE] [--fullscreen] [--help]\n" +
         "  --scene NAME       start in this scene instead of the presentation screen\n" +
         "  --mode M           session mode, by number or name (with --circuit and --laps)\n" +
         "  --circuit C        circuit index 0..19\n" +
         "  --laps N           laps of the session\n" +
+        "  --difficulty D     AI difficulty 0..3 (amateur, advanced, professional, extreme), stored as the race menu does\n" +
+        "  --penalties 0|1    track-limit penalties off or on, stored as the race menu does\n" +
         "  --autopilot        the reference driver drives the player's car\n" +
         "  --frames N         quit after N frames\n" +
         "  --seconds S        quit after S seconds of game time\n" +
@@ -57,6 +59,14 @@ public static class CommandLine
                 case "--laps":
                     if (!TryInt(Value(), out int laps)) return Fail(out error, "--laps needs a whole number");
                     o = o with { Laps = laps };
+                    break;
+                case "--difficulty":
+                    if (!TryInt(Value(), out int d)) return Fail(out error, "--difficulty needs a whole number (0..3)");
+                    o = o with { Difficulty = d };
+                    break;
+                case "--penalties":
+                    if (!TryInt(Value(), out int pen)) return Fail(out error, "--penalties needs 0 (off) or 1 (on)");
+                    o = o with { Penalties = pen };
                     break;
                 case "--frames":
                     if (!long.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out long f) || f <= 0)

@@ -81,6 +81,8 @@ public static class GameRunner
             error = $"unknown scene '{scene}'. Scenes: {string.Join(", ", SceneManager.RegisteredScenes.OrderBy(s => s))}";
             return null;
         }
+        // Stored once the session and scene have been accepted, so a refused run leaves the stored difficulty as it was.
+        if (!SessionSetup.ApplyRaceOptions(o, out error)) return null;
         ConductorReferencia.activado = o.Autopilot;
         Log.Info($"Velmora starting: scene {scene}, seed {seed}, data {Application.PersistentDataPath}{(o.Headless ? ", headless" : "")}");
         return scene;
@@ -98,8 +100,12 @@ public static class GameRunner
         return null;
     }
 
-    /// <summary>Runs without a window at a fixed 1/60 s step until the frame or time limit, or a quit.</summary>
-    public static RunReport RunHeadless(LaunchOptions o, string scene, int seed)
+    /// <summary>
+    /// Runs without a window at a fixed 1/60 s step until the frame or time limit, or a quit. A benchmark that
+    /// watches the race as it goes passes <paramref name="afterFrame"/>, called after every frame outside the frame's
+    /// timing.
+    /// </summary>
+    public static RunReport RunHeadless(LaunchOptions o, string scene, int seed, Action? afterFrame = null)
     {
         var report = new RunReport(o, scene, seed);
         report.LoadScene(scene);
@@ -132,6 +138,7 @@ public static class GameRunner
             sw.Restart();
             Runtime.Frame(HeadlessStep);
             report.AddFrame(sw.Elapsed.TotalMilliseconds);
+            afterFrame?.Invoke();
         }
         SesionTerminada(report);
         return report;

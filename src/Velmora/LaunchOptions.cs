@@ -7,6 +7,8 @@ public sealed record LaunchOptions
     public string? Mode { get; init; }
     public int? Circuit { get; init; }
     public int? Laps { get; init; }
+    public int? Difficulty { get; init; }
+    public int? Penalties { get; init; }
     public bool Autopilot { get; init; }
     public long? Frames { get; init; }
     public double? Seconds { get; init; }

@@ -10,6 +10,38 @@ namespace Velmora;
 public static class SessionSetup
 {
     public const int MaxLaps = VariablesGlobales.numero_maximo_vueltas;
+    /// <summary>Difficulty levels run 0 (amateur) to 3 (extreme).</summary>
+    public const int MaxDifficulty = 3;
+
+    /// <summary>
+    /// Stores --difficulty and --penalties where the race menu's difficulty panel stores them, so they hold for this
+    /// run and, as a choice made in the menu would, for later ones. False with an error for a value out of range.
+    /// </summary>
+    public static bool ApplyRaceOptions(LaunchOptions o, out string? error)
+    {
+        error = null;
+        if (o.Difficulty is int d && (d < 0 || d > MaxDifficulty))
+        {
+            error = $"--difficulty must be 0..{MaxDifficulty}, not {d}";
+            return false;
+        }
+        if (o.Penalties is int p && p != 0 && p != 1)
+        {
+            error = $"--penalties must be 0 (off) or 1 (on), not {p}";
+            return false;
+        }
+        if (o.Difficulty is int dificultad)
+        {
+            VariablesGlobales.SetDificultadSeleccionada(dificultad);
+            Engine.Log.Info($"Difficulty {VariablesGlobales.GetDificultadSeleccionada()}");
+        }
+        if (o.Penalties is int penalizaciones)
+        {
+            VariablesGlobales.SetOpcionPenalizaciones(penalizaciones);
+            Engine.Log.Info($"Track-limit penalties {VariablesGlobales.GetOpcionPenalizaciones()}");
+        }
+        return true;
+    }
 
     /// <summary>Returns the circuit scene to start in, or null with an error.</summary>
     public static string? Apply(LaunchOptions o, out string? error)

@@ -51,6 +51,8 @@ public abstract class Component
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnCollisionEnter(Collision collision) { }
+    /// <summary>The last contact with <paramref name="other"/> ended in the physics step just run.</summary>
+    protected internal virtual void OnCollisionExit(Collider other) { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 

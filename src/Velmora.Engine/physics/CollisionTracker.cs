@@ -12,7 +12,8 @@ namespace Velmora.Engine;
 /// the speed the bodies came in with from before the step that found it (Jitter has already begun slowing them by
 /// the time it says so); a look-ahead contact that never pushed is no collision at all. Jitter hands new contacts
 /// over in an order that changes from one process to the next, so the reports, their points and the impulse sums are
-/// put in a fixed order first: colliders by creation, contact points by shape ids and slot.
+/// put in a fixed order first: colliders by creation, contact points by shape ids and slot. The end of a reported
+/// contact is reported too, once its last shape pair lets go; a contact dropped with a collider ends silently.
 /// </summary>
 internal sealed class CollisionTracker
 {
@@ -22,6 +23,7 @@ internal sealed class CollisionTracker
         public int Arbiters;
         public int PendingStep = -1;
         public bool Pending;
+        public bool Entered; // Its enter was reported and its contact has not ended since.
         public int StepsLeft;
         public Vector3 RelativeVelocity; // Second minus First, just before the step's impulses.
         public ShapePair VelocityFrom; // The arbiter RelativeVelocity was taken at: the lowest of the step's new ones.
@@ -48,6 +50,9 @@ internal sealed class CollisionTracker
     private static readonly Comparison<Pair> ByColliders = (a, b) =>
         a.Key.First.Order != b.Key.First.Order ? a.Key.First.Order.CompareTo(b.Key.First.Order) : a.Key.Second.Order.CompareTo(b.Key.Second.Order);
 
+    private static readonly Comparison<ColliderPairKey> ByKey = (a, b) =>
+        a.First.Order != b.First.Order ? a.First.Order.CompareTo(b.First.Order) : a.Second.Order.CompareTo(b.Second.Order);
+
     private static readonly Comparison<Harvested> ByShapes = (a, b) =>
     {
         int c = a.Shapes.CompareTo(b.Shapes);
@@ -62,6 +67,7 @@ internal sealed class CollisionTracker
     private readonly Dictionary<Arbiter, (Pair Pair, bool FirstIsBody1)> _arbiters = new();
     private readonly List<Pair> _pending = new();
     private readonly List<Pair> _carried = new();
+    private readonly List<ColliderPairKey> _ended = new();
     private readonly List<Arbiter> _scratch = new();
     private readonly Stack<Pair> _pool = new();
     private int _step;
@@ -140,11 +146,18 @@ internal sealed class CollisionTracker
             }
         }
         pair.Arbiters--;
+        if (pair.Arbiters <= 0 && pair.Entered)
+        {
+            pair.Entered = false;
+            _ended.Add(pair.Key);
+        }
         if (pair.Arbiters <= 0 && !pair.Pending) Release(pair);
     }
 
     public void EndStep(List<PhysicsEvent> events)
     {
+        // Contacts that ended go first, so a pair that parts and touches again within the step reads exit, enter.
+        ReportEnded(events);
         if (_pending.Count > 1) _pending.Sort(ByColliders);
         foreach (var pair in _pending)
         {
@@ -167,7 +180,13 @@ internal sealed class CollisionTracker
             pair.New.Clear();
             // A look-ahead contact that never pushed was a near miss.
             var impulse = pair.ImpulseCarried + SortedImpulse(pair);
-            if (!lookAhead || impulse.LengthSquared() > 0f) Report(pair, impulse, events);
+            if (!lookAhead || impulse.LengthSquared() > 0f)
+            {
+                Report(pair, impulse, events);
+                // A touch over before its report ends right after it; otherwise its end is reported when it comes.
+                if (pair.Arbiters > 0) pair.Entered = true;
+                else ReportExit(pair.Key, events);
+            }
             pair.Pending = false;
             pair.PendingStep = -1;
             if (pair.Arbiters <= 0) Release(pair);
@@ -175,6 +194,24 @@ internal sealed class CollisionTracker
         _pending.Clear();
         _pending.AddRange(_carried);
         _carried.Clear();
+    }
+
+    /// <summary>The pairs whose last contact ended since the last report, in collider order.</summary>
+    private void ReportEnded(List<PhysicsEvent> events)
+    {
+        if (_ended.Count == 0) return;
+        if (_ended.Count > 1) _ended.Sort(ByKey);
+        foreach (var key in _ended) ReportExit(key, events);
+        _ended.Clear();
+    }
+
+    private static void ReportExit(ColliderPairKey key, List<PhysicsEvent> events)
+    {
+        var first = key.First;
+        var second = key.Second;
+        if (first.Destroyed || second.Destroyed) return;
+        events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, first.Body?.GameObject ?? first.GameObject, second, null));
+        events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, second.Body?.GameObject ?? second.GameObject, first, null));
     }
 
     /// <summary>The impulse on First of the points held, summed in shape order so every process adds them alike.</summary>
@@ -217,6 +254,7 @@ internal sealed class CollisionTracker
     public void Clear()
     {
         _carried.Clear();
+        _ended.Clear();
         _pairs.Clear();
         _arbiters.Clear();
         _pending.Clear();
@@ -226,6 +264,7 @@ internal sealed class CollisionTracker
     {
         if (_pairs.Remove(pair.Key))
         {
+            pair.Entered = false;
             pair.New.Clear();
             pair.Points.Clear();
             _pool.Push(pair);

@@ -171,6 +171,7 @@ public static class Physics
             {
                 case PhysicsEventKind.TriggerEnter: Runtime.SafeCall(c, c.OnTriggerEnter, e.Other!); break;
                 case PhysicsEventKind.TriggerExit: Runtime.SafeCall(c, c.OnTriggerExit, e.Other!); break;
+                case PhysicsEventKind.CollisionExit: Runtime.SafeCall(c, c.OnCollisionExit, e.Other!); break;
                 default: Runtime.SafeCall(c, c.OnCollisionEnter, e.Collision!); break;
             }
         }

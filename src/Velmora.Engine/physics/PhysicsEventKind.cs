@@ -1,3 +1,3 @@
 namespace Velmora.Engine;
 
-internal enum PhysicsEventKind { TriggerEnter, TriggerExit, CollisionEnter }
+internal enum PhysicsEventKind { TriggerEnter, TriggerExit, CollisionEnter, CollisionExit }

@@ -298,7 +298,13 @@ public sealed class ConductorReferencia : Component, IInputSource
         _indice_centro = Cercano(t.Puntos, pos, _indice_centro);
         float lateral = Vector3.Dot(pos - t.Puntos[_indice_centro], t.Derechas[_indice_centro]);
         // Off the road means the car's centre is past the kerb: half the car or more on the grass.
-        if (MathF.Abs(lateral) > plano.Medio + plano.AnchoPiano) _fuera_pista_vuelta += Time.DeltaTime;
+        if (MathF.Abs(lateral) > plano.Medio + plano.AnchoPiano)
+        {
+            _fuera_pista_vuelta += Time.DeltaTime;
+            // A car that reads its own surface tells the race log itself; this measure stands in where none does.
+            if (control!.script_efectos_coche == null && !(control.script_gamelogic?.final_carrera ?? false))
+                RegistroCarrera.AnotarFueraPista(0, Time.DeltaTime);
+        }
 
         int vuelta = control!.lap;
         if (vuelta != _vuelta_anterior)

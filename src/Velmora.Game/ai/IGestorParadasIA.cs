@@ -2,11 +2,12 @@ namespace Velmora.Game;
 
 /// <summary>
 /// An AI car's pit planner (<c>GestorParadasIA</c>): it takes the starting compound and fits it to the car, and
-/// tells the driving controller, as the car leaves each waypoint, whether a stop is pending.
+/// says whether a stop is pending (the driver takes the pit branch when it is) and which compound it will fit.
 /// </summary>
 public interface IGestorParadasIA
 {
     void SeleccionNeumaticosInicioCarrera(TipoNeumatico neumaticos_inicio);
-    /// <summary>A stop is pending: the car takes the pit branch at the next pit entry point.</summary>
     bool GetEfectuarParada();
+    void SetEfectuarParada(bool efectuar_parada);
+    TipoNeumatico GetNeumaticosAMontarEnProximaParadaIA();
 }

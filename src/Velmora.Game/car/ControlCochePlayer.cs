@@ -233,6 +233,8 @@ public sealed class ControlCochePlayer : Component, IConduccionPlayer, IVelocida
         ActualizarGiro();
         if (control_seleccionado != 2) CorregirDireccionLevemente(dt);
         EstablecerDrag();
+        if (salida_permitida && script_efectos_coche?.GetSuperficie() == TipoSuperficie.Base && !(script_gamelogic?.final_carrera ?? false))
+            RegistroCarrera.AnotarFueraPista(0, dt);
 
         if (!salida_permitida) return;
         if (pit_stop) input_motor = 0;

@@ -6,7 +6,7 @@ namespace Velmora.Game;
 /// <summary>
 /// Puts the driving and tyre components on a freshly built car template: on the player's car its set-up, tyres,
 /// drag divisor, collisions, wreck, controller, engine speed, cockpit wheel and wheel models; on an AI car its tyres,
-/// drag divisor and wheel models. The AI's own driver and pit planner go on when the AI is in the game.
+/// drag divisor, pit planner, contact and surface detectors, name marker, tyre look and wheel models.
 /// </summary>
 public static class EquipamientoCoche
 {
@@ -35,6 +35,7 @@ public static class EquipamientoCoche
             LucesCambio(coche);
         }
         ColocarRuedas(coche, ia);
+        if (ia) CompanerosIA(coche);
     }
 
     /// <summary>
@@ -138,5 +139,17 @@ public static class EquipamientoCoche
             rueda.rueda_rotacion_x = modelo_rueda.Find(ModelosCoches.nombre_giro_rueda);
             rueda.rueda_fisica = coche.Transform.Find(ModelosCoches.nombres_ruedas_fisicas[RuedaFisicaDeModelo[i]])?.GameObject.GetComponent<WheelCollider>();
         }
+    }
+
+    /// <summary>What an AI car carries beside its driver: pit planner, contacts, surface, name marker and tyre look.</summary>
+    private static void CompanerosIA(GameObject coche)
+    {
+        coche.AddComponent<GestorParadasIA>();
+        coche.AddComponent<ColisionadorIA>();
+        coche.AddComponent<EfectosMonoplazaIA>();
+        var indicador = new GameObject(IndicadorIA.nombre_objeto, coche.Transform) { Layer = coche.Layer };
+        indicador.Transform.LocalPosition = new Vector3(0f, IndicadorIA.altura_sobre_coche, 0f);
+        indicador.AddComponent<IndicadorIA>();
+        coche.Transform.Find(ModelosCoches.nombre_mesh)?.GameObject.AddComponent<AsignadorMaterialNeumaticosIA>();
     }
 }

@@ -32,6 +32,7 @@ public static class InformeSesion
     {
         _terminada_en_pista = false;
         sesion.SesionTerminada += () => _terminada_en_pista = true;
+        ObservadorCarrera.Escuchar(sesion);
     }
 
     /// <summary>
@@ -82,8 +83,19 @@ public static class InformeSesion
         var sectores = new JsonArray();
         for (int s = 0; s < TemporizadorVuelta.numero_sectores; s++) sectores.Add(Numero(RegistroVueltas.MejorSector(i, s)));
         var paradas = new JsonArray();
-        foreach (var parada in p.GetListaParadas())
-            paradas.Add(new JsonObject { ["lap"] = parada.GetVueltaParada(), ["compound"] = (int)parada.GetNeumaticoParada() });
+        var detenido = RegistroCarrera.ParadasDetenido(i);
+        var lista_paradas = p.GetListaParadas();
+        for (int k = 0; k < lista_paradas.Count; k++)
+            paradas.Add(new JsonObject
+            {
+                ["lap"] = lista_paradas[k].GetVueltaParada(),
+                ["compound"] = (int)lista_paradas[k].GetNeumaticoParada(),
+                // Stops and their timed standstills pair up in the order they happened; a stop nobody timed says
+                // so with null rather than a made-up figure.
+                ["stationary_s"] = k < detenido.Count ? Numero(detenido[k]) : null,
+            });
+        var posiciones = new JsonArray();
+        foreach (int posicion in RegistroCarrera.PosicionPorVuelta(i)) posiciones.Add(posicion);
 
         return new JsonObject
         {
@@ -101,6 +113,11 @@ public static class InformeSesion
             ["penalty_seconds"] = p.GetSegundosPenalizacion(),
             ["time_after_penalty"] = Numero(p.GetTiempoTotalTrasPenalizacion()),
             ["pit_stops"] = paradas,
+            ["position_by_lap"] = posiciones,
+            ["overtakes"] = RegistroCarrera.Adelantamientos(i),
+            ["relocations"] = RegistroCarrera.Recolocaciones(i),
+            ["contacts"] = RegistroCarrera.Contactos(i),
+            ["off_road_s"] = Numero(RegistroCarrera.FueraPista(i)),
             ["tyre_state"] = es_player ? EstadoNeumaticosPlayer(coche_player) : null,
             ["compound"] = (int)Compuesto(p, es_player ? coche_player : null, es_player),
             ["checkpoints"] = p.GetContadorPosicionadoresCarrera(),

@@ -11,4 +11,7 @@ public static class OrdenEjecucion
     public const int controlador_sesion = -100;
     public const int coches = 0;
     public const int hud = 100;
+    /// <summary>The AI name markers pick their car and follow it on screen once the cameras have moved.</summary>
+    public const int indicadores_ia = 150;
+    public const int indicador_ia = 160;
 }

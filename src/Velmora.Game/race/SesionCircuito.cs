@@ -24,5 +24,6 @@ public static class SesionCircuito
         gl.AddComponent<GestionadorModosJuego>();
         gl.AddComponent<GestionadorNeumaticosPreviosCarrera>();
         gl.AddComponent<GestionadorParrilla>();
+        gl.AddComponent<GestionadorIndicadorVehiculosIA>();
     }
 }

@@ -132,10 +132,14 @@ public static class ConstructorCircuito
             caja.IsTrigger = true;
             caja.Center = b.centro_volumen;
             caja.Size = b.tamano_volumen;
+            if (b.piloto > 0) AsignarBoxIA(go, b.piloto);
             lista.Add(go);
         }
         return lista;
     }
+
+    /// <summary>An AI box stops the car of its own driver only, found by that car's tag.</summary>
+    private static void AsignarBoxIA(GameObject box, int piloto) => box.AddComponent<EntradaPitStopIA>().tag_ia = TagCoche(piloto);
 
     private static List<GameObject> CrearParrilla(PlanoCircuito plano)
     {

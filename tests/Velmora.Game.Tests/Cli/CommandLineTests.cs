@@ -17,6 +17,11 @@ public sealed class CommandLineTests
     [InlineData("--scene", "--scene needs a scene name")]
     [InlineData("--circuit two", "--circuit needs a whole number")]
     [InlineData("scene", "unknown option 'scene'")]
+    [InlineData("--difficulty", "--difficulty needs a whole number")]
+    [InlineData("--difficulty hard", "--difficulty needs a whole number")]
+    [InlineData("--difficulty 1.5", "--difficulty needs a whole number")]
+    [InlineData("--penalties", "--penalties needs 0 (off) or 1 (on)")]
+    [InlineData("--penalties on", "--penalties needs 0 (off) or 1 (on)")]
     public void Bad_command_lines_are_refused_with_a_message(string linea, string mensaje)
     {
         var o = Velmora.CommandLine.Parse(linea.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error);
@@ -28,10 +33,11 @@ public sealed class CommandLineTests
     public void A_full_command_line_is_read()
     {
         var o = Velmora.CommandLine.Parse(
-            "--scene CIRCUITO_MONACO --mode Clasificacion --circuit 5 --laps 3 --autopilot --seconds 12.5 --seed 42 --data-dir /tmp/v --record r.json --headless".Split(' '),
+            "--scene CIRCUITO_MONACO --mode Clasificacion --circuit 5 --laps 3 --autopilot --seconds 12.5 --seed 42 --data-dir /tmp/v --record r.json --headless --difficulty 3 --penalties 0".Split(' '),
             out var error)!;
         Assert.Null(error);
         Assert.Equal(("CIRCUITO_MONACO", "Clasificacion", 5, 3, true), (o.Scene, o.Mode, o.Circuit, o.Laps, o.Autopilot));
+        Assert.Equal((3, 0), (o.Difficulty, o.Penalties));
         Assert.Equal((12.5, 42, "/tmp/v", "r.json", true), (o.Seconds, o.Seed, o.DataDir, o.Record, o.Headless));
     }
 

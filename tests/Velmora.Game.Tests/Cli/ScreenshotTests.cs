@@ -83,12 +83,15 @@ public sealed class ScreenshotTests : IDisposable
     /// <paramref name="accion"/> once it has drawn a few frames, and waits for the game to end.</summary>
     private (int Codigo, string Errores) EnVentana(Dictionary<string, string>? entorno, Action<int, nint> accion, params string[] args)
     {
-        int pantalla = 90 + Random.Shared.Next(100);
-        using var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{pantalla} -screen 0 1280x720x24 -nolisten tcp") { UseShellExecute = false, RedirectStandardError = true })!;
+        // The server picks a free display itself and says which: other tests and runs may hold displays of their own.
+        using var xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+            { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!;
         Process? juego = null;
         try
         {
-            Assert.True(Esperar(() => File.Exists($"/tmp/.X11-unix/X{pantalla}"), 20), "Xvfb did not start");
+            var linea = xvfb.StandardOutput.ReadLineAsync();
+            Assert.True(linea.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(linea.Result, out _), "Xvfb did not start");
+            int pantalla = int.Parse(linea.Result!, System.Globalization.CultureInfo.InvariantCulture);
             var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { JuegoEnVentana.Ejecutable }.Concat(args).Concat(new[] { "--data-dir", Path.Combine(_casa, "datos") }))
                 psi.ArgumentList.Add(a);
@@ -138,10 +141,25 @@ public sealed class ScreenshotTests : IDisposable
         return 0;
     }
 
+    /// <summary>
+    /// Xlib's own handler ends the whole process on any protocol error, such as a window that closed a moment before
+    /// the event reached it; the test notices such a failure by its outcome instead.
+    /// </summary>
+    private static nint AbrirPantalla(int pantalla)
+    {
+        XSetErrorHandler(IgnorarErroresX);
+        return XOpenDisplay($":{pantalla}");
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int ManejadorErroresX(nint display, nint error);
+
+    private static readonly ManejadorErroresX IgnorarErroresX = (_, _) => 0;
+
     /// <summary>What a window manager's close button sends: a WM_DELETE_WINDOW client message.</summary>
     private static void CerrarVentana(int pantalla, nint ventana)
     {
-        nint d = XOpenDisplay($":{pantalla}");
+        nint d = AbrirPantalla(pantalla);
         Assert.NotEqual(0, d);
         try
         {
@@ -163,7 +181,7 @@ public sealed class ScreenshotTests : IDisposable
     /// <summary>An F12 press and release sent to the window, as the X server would deliver them.</summary>
     private static void PulsarF12(int pantalla, nint ventana)
     {
-        nint d = XOpenDisplay($":{pantalla}");
+        nint d = AbrirPantalla(pantalla);
         Assert.NotEqual(0, d);
         try
         {
@@ -194,4 +212,5 @@ public sealed class ScreenshotTests : IDisposable
     [DllImport("libX11.so.6")] private static extern int XSendEvent(nint display, nint window, [MarshalAs(UnmanagedType.Bool)] bool propagate, nint mask, byte[] ev);
     [DllImport("libX11.so.6")] private static extern int XFlush(nint display);
     [DllImport("libX11.so.6")] private static extern int XCloseDisplay(nint display);
+    [DllImport("libX11.so.6")] private static extern nint XSetErrorHandler(ManejadorErroresX handler);
 }

@@ -25,6 +25,10 @@ public sealed class SessionSetupTests : JuegoLimpio
     [InlineData("--mode 3 --laps 0", "--laps must be 1..99")]
     [InlineData("--mode 3 --laps 500", "--laps must be 1..99")]
     [InlineData("--mode 3 --circuit 5 --scene CIRCUITO_ITALIA", "does not match")]
+    [InlineData("--difficulty 4", "--difficulty must be 0..3, not 4")]
+    [InlineData("--difficulty -1", "--difficulty must be 0..3, not -1")]
+    [InlineData("--mode 3 --penalties 2", "--penalties must be 0 (off) or 1 (on), not 2")]
+    [InlineData("--penalties -1", "--penalties must be 0 (off) or 1 (on), not -1")]
     public void Out_of_range_session_values_are_refused(string linea, string mensaje)
     {
         Assert.Null(Preparar(linea, out var error));
@@ -142,6 +146,42 @@ public sealed class SessionSetupTests : JuegoLimpio
         Assert.Equal(0f, AudioListener.Volume);
         gl.BotonCerrarMenus();
         Assert.Equal(1f, AudioListener.Volume);
+    }
+
+    [Theory]
+    [InlineData("--difficulty 0 --penalties 1", 0, 1)]
+    [InlineData("--mode 3 --circuit 5 --difficulty 3 --penalties 0", 3, 0)]
+    [InlineData("--scene CIRCUITO_MONACO --difficulty 1", 1, 1)]
+    [InlineData("--penalties 0", 2, 0)]
+    [InlineData("--mode 3", 2, 1)]
+    public void Difficulty_and_penalties_are_stored_as_the_race_menu_stores_them_and_kept_when_not_given(string linea, int dificultad, int penalizaciones)
+    {
+        Guardado(() =>
+        {
+            VariablesGlobales.SetDificultadSeleccionada(2);
+            VariablesGlobales.SetOpcionPenalizaciones(1);
+        });
+        Assert.NotNull(Preparar(linea, out var error));
+        Assert.Null(error);
+        Assert.Equal((dificultad, penalizaciones), (VariablesGlobales.GetDificultadSeleccionada(), VariablesGlobales.GetOpcionPenalizaciones()));
+        // Under the race menu's own keys, so the next run and the menu read the same choice.
+        Reiniciar();
+        Assert.Equal((dificultad, penalizaciones), (SettingsStore.GetInt(Claves.Dificultad, -1), SettingsStore.GetInt(Claves.Penalizaciones, -1)));
+    }
+
+    [Theory]
+    [InlineData("--mode Rally --difficulty 3 --penalties 0")]
+    [InlineData("--scene NOWHERE --difficulty 3 --penalties 0")]
+    [InlineData("--difficulty 3 --penalties 7")]
+    public void A_refused_command_line_leaves_the_stored_difficulty_and_penalties_as_they_were(string linea)
+    {
+        Guardado(() =>
+        {
+            VariablesGlobales.SetDificultadSeleccionada(1);
+            VariablesGlobales.SetOpcionPenalizaciones(1);
+        });
+        Assert.Null(Preparar(linea, out _));
+        Assert.Equal((1, 1), (VariablesGlobales.GetDificultadSeleccionada(), VariablesGlobales.GetOpcionPenalizaciones()));
     }
 
     [Fact]
