@@ -434,7 +434,10 @@ public sealed class ControlMonoplazaIA : Component, IControlMonoplazaIA, IVeloci
         if (c == null) return;
         if (velocidad_coche < 0.3f && c.Constraints != RigidbodyConstraints.FreezeAll) tiempo_parado += Time.FixedDeltaTime;
         if (velocidad_coche > 5f) tiempo_parado = 0f;
-        else if (tiempo_parado > segundos_parado_recolocacion && distancia_al_player > distancia_recolocacion && transform_waypoint_activo != null)
+        // The car must not be seen to vanish nor to appear: both where it stands and the waypoint it is put on lie
+        // beyond the player's sight (a car stuck far off the road can be a long way from its waypoint).
+        else if (tiempo_parado > segundos_parado_recolocacion && distancia_al_player > distancia_recolocacion && transform_waypoint_activo != null
+                 && Vector3.Distance(transform_waypoint_activo.Position, PosicionPlayer()) > distancia_recolocacion)
         {
             c.Position = transform_waypoint_activo.Position;
             c.Rotation = transform_waypoint_activo.Rotation;
@@ -443,7 +446,8 @@ public sealed class ControlMonoplazaIA : Component, IControlMonoplazaIA, IVeloci
             tiempo_parado = 0f;
             RegistroCarrera.AnotarRecolocacion(indice_piloto);
             numero_recolocaciones++;
-            if (distancia_al_player < distancia_minima_recolocacion) distancia_minima_recolocacion = distancia_al_player;
+            float d = MathF.Min(distancia_al_player, Vector3.Distance(c.Position, PosicionPlayer()));
+            if (d < distancia_minima_recolocacion) distancia_minima_recolocacion = d;
         }
     }
 
