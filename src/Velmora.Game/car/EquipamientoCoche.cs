@@ -19,6 +19,7 @@ public static class EquipamientoCoche
         {
             coche.AddComponent<Neumaticos>();
             coche.AddComponent<ModificadorDivisorDragIA>();
+            ConductorIA(coche);
         }
         else
         {
@@ -35,6 +36,72 @@ public static class EquipamientoCoche
         }
         ColocarRuedas(coche, ia);
         if (ia) CompanerosIA(coche);
+    }
+
+    /// <summary>
+    /// The AI driver: its controller, with the ray points it looks ahead and aside from (inside the car's own box,
+    /// which a ray starting inside does not hit) and the visual groups its level of detail switches.
+    /// </summary>
+    private static void ConductorIA(GameObject coche)
+    {
+        var control = coche.AddComponent<ControlMonoplazaIA>();
+        AjustarPlantillaIA(coche);
+        var caja = coche.GetComponent<BoxCollider>();
+        var centro = caja?.Center ?? new Vector3(0f, 0.44f, 0f);
+        float medio_largo = (caja?.Size.Z ?? 4.6f) / 2f;
+        float delante = centro.Z + medio_largo - 0.1f;
+        control.array_puntos_raycast_frontales[0] = PuntoRayo(coche, "PuntoRaycastFrontal_0", new Vector3(0.35f, centro.Y, delante));
+        control.array_puntos_raycast_frontales[1] = PuntoRayo(coche, "PuntoRaycastFrontal_1", new Vector3(-0.35f, centro.Y, delante));
+        for (int i = 0; i < control.array_puntos_raycast_laterales.Length; i++)
+        {
+            float z = centro.Z + medio_largo * (0.8f - 0.8f * i);
+            control.array_puntos_raycast_laterales[i] = PuntoRayo(coche, "PuntoRaycastLateral_" + i, new Vector3(0f, centro.Y, z));
+        }
+        var mesh = coche.Transform.Find(ModelosCoches.nombre_mesh);
+        control.grupo_mesh = mesh?.GameObject;
+        var ruedas = new GameObject?[4];
+        for (int i = 0; i < 4; i++) ruedas[i] = coche.Transform.Find(ModelosCoches.prefijo_rueda_ia + i)?.GameObject;
+        control.array_elementos_grupo = ruedas;
+        // Near the player the driver's helmet and the halo show; farther out the car is its body and wheels alone.
+        control.array_elementos_coche_cerca = new[]
+        {
+            mesh?.Find(ModelosCoches.nombre_casco)?.GameObject,
+            mesh?.Find(ModelosCoches.nombre_halo)?.GameObject,
+        };
+    }
+
+    /// <summary>Sideways and forward grip of the AI template's tyres against the model's authored curves.</summary>
+    public const float factor_agarre_ia = 3.5f;
+    /// <summary>Body mass of the AI template against the model's.</summary>
+    public const float factor_masa_ia = 1.2f;
+    /// <summary>Speed (m/s) up to which an AI car may use full steering input, plus the 10 m/s the rule allows.</summary>
+    public const int velocidad_comienzo_reduccion_giro_ia = 40;
+
+    /// <summary>
+    /// The AI template's own set-up. An AI car brakes for a corner only while it is above 40 m/s and steers by the
+    /// sine of the angle to a point 20 m or more ahead, so it reaches every slow corner at about 40 m/s with less lock
+    /// than the line asks for: on the authored tyres it ran wide into the walls of every tight corner. Its tyres grip
+    /// harder, it may use full lock up to 50 m/s, and a heavier body (the drive torque is the same for every car)
+    /// takes back on the straights the time the grip gives it in the corners.
+    /// </summary>
+    private static void AjustarPlantillaIA(GameObject coche)
+    {
+        if (coche.GetComponent<CurvaDeFriccion>() is { } curva)
+        {
+            curva.sideways_friction_extremum_value *= factor_agarre_ia;
+            curva.sideways_friction_asymptote_value *= factor_agarre_ia;
+            curva.forward_friction_extremum_value *= factor_agarre_ia;
+            curva.forward_friction_asymptote_value *= factor_agarre_ia;
+        }
+        if (coche.GetComponent<ParametrosCoche>() is { } parametros) parametros.velocidad_comienzo_reduccion_giro = velocidad_comienzo_reduccion_giro_ia;
+        if (coche.GetComponent<Rigidbody>() is { } cuerpo) cuerpo.Mass *= factor_masa_ia;
+    }
+
+    private static Transform PuntoRayo(GameObject coche, string nombre, Vector3 posicion)
+    {
+        var punto = new GameObject(nombre, coche.Transform) { Layer = coche.Layer };
+        punto.Transform.LocalPosition = posicion;
+        return punto.Transform;
     }
 
     private static readonly Color[] ColoresLucesCambio = { new(0.2f, 1f, 0.3f), new(1f, 0.85f, 0.1f), new(1f, 0.15f, 0.1f) };

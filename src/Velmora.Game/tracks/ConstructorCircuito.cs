@@ -283,6 +283,8 @@ public static class ConstructorCircuito
         var go = new GameObject(nombre, padre);
         go.Transform.Position = r.posicion;
         go.Transform.Rotation = Mathf.LookRotation(siguiente - r.posicion, Vector3.UnitY);
+        // The side lanes lie along the waypoint's sideways axis, so its sideways scale is the lanes' width here.
+        go.Transform.LocalScale = new Vector3(r.escala_carriles, 1f, 1f);
         var w = go.AddComponent<Waypoint>();
         w.waypoint_punto_frenada = r.punto_frenada;
         w.intensidad_frenada = r.intensidad_frenada;

@@ -31,6 +31,8 @@ public sealed class PlanoCircuito
     public const float SeparacionWaypointsMinima = 12f, SeparacionWaypointsMaxima = 28f, SeparacionWaypointsPit = 16f;
     /// <summary>Waypoints are pushed out in corners by this share of the corner a chord of the look-ahead cuts.</summary>
     public const float CompensacionCuerda = 0.5f;
+    /// <summary>A side lane keeps a car's centre this far inside the road edge (half a car and a little).</summary>
+    public const float MargenCarril = 1.2f;
     public const float VelocidadBoxes = 22f;
 
     /// <summary>Run-off and wall distances beyond the road edge.</summary>
@@ -300,6 +302,7 @@ public sealed class PlanoCircuito
                 posicion = t.Puntos[i] + t.Derechas[i] * lateral + new Vector3(0, AlturaWaypoints, 0),
                 s = t.Distancia(i),
                 velocidad = l.VelocidadEn(dl),
+                escala_carriles = EscalaCarriles(Medio - MathF.Abs(lateral)),
             });
             float avance = 0f;
             int j = i;
@@ -355,6 +358,7 @@ public sealed class PlanoCircuito
                 posicion = Pit.Punto(u, Pit.CarrilRapido(u), AlturaWaypoints),
                 s = Pit.S(u),
                 velocidad = Velocidad(u),
+                escala_carriles = EscalaCarriles(TrazadoPitlane.AnchoCarrilRapido / 2f),
             };
             MarcarFrenada(w, Velocidad(u - DistanciaInicioFrenada), Velocidad(u - DistanciaCambioWaypoint));
             RutaPit.Add(w);
@@ -411,6 +415,9 @@ public sealed class PlanoCircuito
         Drs = new PosePlano(centro, Mathf.LookRotation(dir, Vector3.UnitY), Ancho + 2f * desvio + 4f, a);
         TamanoDrs = new Vector3(Ancho + 2f * desvio + 4f, alto - bajo + 10f, MathF.Max(lc, 10f) + 4f);
     }
+
+    /// <summary>The side-lane scale that keeps both side lanes <see cref="MargenCarril"/> inside an edge this far from the point.</summary>
+    public static float EscalaCarriles(float hasta_borde) => Mathf.Clamp((hasta_borde - MargenCarril) / Waypoint.DesplazamientoCarril, 0f, 1f);
 
     private static void MarcarFrenada(PuntoRuta w, float vInicio, float vFin)
     {

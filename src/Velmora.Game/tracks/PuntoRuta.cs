@@ -11,6 +11,12 @@ public sealed class PuntoRuta
     public bool punto_frenada { get; set; }
     public IntensidadFrenada intensidad_frenada { get; set; } = IntensidadFrenada.nivel_3;
     public bool entrada_pitlane { get; set; }
+    /// <summary>
+    /// Share of the full lane offset the side lanes get here (the waypoint's sideways scale): where the point lies
+    /// near a road edge the lane on that side would run off the road, so both side lanes close in to what the nearer
+    /// edge leaves.
+    /// </summary>
+    public float escala_carriles { get; init; } = 1f;
     /// <summary>Speed the racing line's profile expects here, m/s (for tuning and tests).</summary>
     public float velocidad { get; init; }
 }

@@ -149,28 +149,14 @@ public sealed class GestionadorParrillaTests : JuegoLimpio
         Assert.Equal(d + 150, g.DivisorBaseIA(0));
         Assert.Equal(600, g.array_factor_salida_posicion[0]);
 
-        // An AI car that takes its base divisor records what it is given, before and after the start.
+        // The AI car's driving controller takes its base divisor, before and after the start.
         int pole = Enumerable.Range(1, 19).FirstOrDefault(i => P(i).GetPosicionClasificacion() == 0, 1);
-        var espia = g.GetArrayMonoplazas()[pole]!.AddComponent<EspiaDivisor>();
+        var control = g.GetArrayMonoplazas()[pole]!.GetComponent<ControlMonoplazaIA>()!;
         g.AjustarParametrosIAParaSalida();
         int g0 = P(pole).GetPosicionClasificacion();
-        Assert.Equal(g.DivisorBaseIA(g0) + g.array_factor_salida_posicion[g0], espia.divisor);
+        Assert.Equal(g.DivisorBaseIA(g0) + g.array_factor_salida_posicion[g0], control.divisor_drag_base);
         g.AjustarParametrosIACarrera();
-        Assert.Equal(g.DivisorBaseIA(g0), espia.divisor);
+        Assert.Equal(g.DivisorBaseIA(g0), control.divisor_drag_base);
         Assert.Equal(P(pole).GetNeumaticosInicio(), g.GetArrayMonoplazas()[pole]!.GetComponent<Neumaticos>()!.GetNeumaticosMontados());
-    }
-
-    private sealed class EspiaDivisor : Component, IControlMonoplazaIA
-    {
-        public int divisor = -1;
-        public void SetDivisorDragBase(int d) => divisor = d;
-        public void SetEnPitlane(bool en_pitlane) { }
-        public float GetDistanciaAlPlayer() => 0f;
-        public float GetVelocidadCoche() => 0f;
-        public int GetLapIA() => 1;
-        public int GetNumeroParadas() => 0;
-        public void SetNumeroParadas(int numero_paradas) { }
-        public GameObject? GetIndicador() => null;
-        public Vector3 GetPosicionWaypointActual() => Vector3.Zero;
     }
 }
