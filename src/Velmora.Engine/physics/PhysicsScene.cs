@@ -154,6 +154,7 @@ internal sealed class PhysicsScene : IDisposable
         var query = new JBoundingBox(JVector.Min(box.Min, box.Min + move) - g, JVector.Max(box.Max, box.Max + move) + g);
         _reach.Body = rb;
         _reach.Velocity = j.Velocity;
+        _reach.Query = query;
         _reach.Layers = rb.ContinuousLayers.Value;
         _reach.Static = false;
         _reach.Closing = false;
@@ -168,6 +169,7 @@ internal sealed class PhysicsScene : IDisposable
 
         public Rigidbody? Body;
         public JVector Velocity;
+        public JBoundingBox Query;
         public int Layers;
         public bool Static;
         public bool Closing;
@@ -180,7 +182,10 @@ internal sealed class PhysicsScene : IDisposable
             int layer = c.GameObject.Layer;
             if ((Layers & (1 << (layer & 31))) == 0 || !Physics.LayersCollide(Body!.GameObject.Layer, layer)) return;
             var other = c.Body?.J;
-            if (other == null) Static = true;
+            if (other == null)
+            {
+                if (!Static && (proxy is not MeshTriangleShape t || t.Touches(Query))) Static = true;
+            }
             else if ((Velocity - other.Velocity).LengthSquared() > ClosingSpeed * ClosingSpeed) Closing = true;
         }
     }
