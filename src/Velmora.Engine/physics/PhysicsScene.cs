@@ -21,6 +21,11 @@ internal sealed class PhysicsScene : IDisposable
     private const int RelaxationIterations = 4;
     private const float PoseTolerance = 1e-4f;
     private const float ReachMargin = 0.3f;
+    /// <summary>
+    /// A body whose every point moves less than this in a step cannot pass anything (it is also below what the
+    /// sweep guard puts back), so a car standing on the grid beside a wall leaves the wall to the ordinary contacts.
+    /// </summary>
+    private const float StillTravel = 0.02f;
 
     private readonly ContactFilter _filter;
     private readonly List<Collider> _staticColliders = new();
@@ -119,9 +124,8 @@ internal sealed class PhysicsScene : IDisposable
             if (j == null) continue;
             bool want = false;
             rb.GuardStatics = false;
-            if (rb.ContinuousLayers.Value != 0 && rb.IsDynamic && j.Shapes.Count > 0)
+            if (rb.ContinuousLayers.Value != 0 && rb.IsDynamic && j.Shapes.Count > 0 && InWay(rb, j, dt))
             {
-                InWay(rb, j, dt);
                 want = _reach.Static || _reach.Closing;
                 rb.GuardStatics = _reach.Static;
             }
@@ -134,8 +138,11 @@ internal sealed class PhysicsScene : IDisposable
         }
     }
 
-    /// <summary>Looks for what lies in the box the body sweeps through this step (its box now and where its velocity takes it).</summary>
-    private void InWay(Rigidbody rb, JRigidBody j, float dt)
+    /// <summary>
+    /// Looks for what lies in the box the body sweeps through this step (its box now and where its velocity takes
+    /// it); false, without looking, when the body is all but still.
+    /// </summary>
+    private bool InWay(Rigidbody rb, JRigidBody j, float dt)
     {
         // From the pose now, not the shapes' cached boxes: those lag behind a body that game code just moved.
         var orientation = j.Orientation;
@@ -149,7 +156,9 @@ internal sealed class PhysicsScene : IDisposable
         var half = (box.Max - box.Min) * 0.5f;
         var move = j.Velocity * dt;
         // Turning moves the corners too; the margin covers what the solver adds to the velocity during the step.
-        float grow = j.AngularVelocity.Length() * half.Length() * dt + ReachMargin;
+        float turn = j.AngularVelocity.Length() * half.Length() * dt;
+        if (move.Length() + turn < StillTravel) return false;
+        float grow = turn + ReachMargin;
         var g = new JVector(grow, grow, grow);
         var query = new JBoundingBox(JVector.Min(box.Min, box.Min + move) - g, JVector.Max(box.Max, box.Max + move) + g);
         _reach.Body = rb;
@@ -160,6 +169,7 @@ internal sealed class PhysicsScene : IDisposable
         _reach.Closing = false;
         World.DynamicTree.Query(ref _reach, query);
         _reach.Body = null;
+        return true;
     }
 
     private struct ReachSink : ISink<IDynamicTreeProxy>
