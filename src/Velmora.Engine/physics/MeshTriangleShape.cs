@@ -17,13 +17,24 @@ internal sealed class MeshTriangleShape : TriangleShape
     /// <summary>Ray against the front face only (rays from behind pass through, as they do for Jitter's triangles).</summary>
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
-        normal = JVector.Zero;
-        lambda = 0f;
         ref readonly var tri = ref Mesh.Indices[Index];
         var verts = Mesh.Vertices;
-        var a = verts[tri.IndexA];
-        var e1 = verts[tri.IndexB] - a;
-        var e2 = verts[tri.IndexC] - a;
+        return RayCast(origin, direction, verts[tri.IndexA], verts[tri.IndexB], verts[tri.IndexC], out normal, out lambda);
+    }
+
+    /// <summary>The same ray test against where the triangle stands in the world.</summary>
+    public bool WorldRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        GetWorldVertices(out var a, out var b, out var c);
+        return RayCast(origin, direction, a, b, c, out normal, out lambda);
+    }
+
+    private static bool RayCast(in JVector origin, in JVector direction, in JVector a, in JVector b, in JVector c, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        var e1 = b - a;
+        var e2 = c - a;
         var n = JVector.Cross(e1, e2);
         float facing = JVector.Dot(direction, n);
         if (facing >= 0f) return false;

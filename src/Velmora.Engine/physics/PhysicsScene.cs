@@ -68,6 +68,8 @@ internal sealed class PhysicsScene : IDisposable
     public List<Rigidbody> Bodies { get; } = new();
     public List<WheelCollider> Wheels { get; } = new();
     public List<AntiRollBar> AntiRollBars { get; } = new();
+    /// <summary>This step's static triangles in the way of guarded bodies, each body's as one span.</summary>
+    public List<MeshTriangleShape> GuardShapes { get; } = new();
     public int StepIndex => _stepIndex;
     public bool HasPending => _pendingColliders.Count > 0 || _pendingBodies.Count > 0 || _massDirty.Count > 0;
 
@@ -117,6 +119,8 @@ internal sealed class PhysicsScene : IDisposable
     /// </summary>
     private void ChooseContinuous(float dt)
     {
+        GuardShapes.Clear();
+        _reach.Found = GuardShapes;
         for (int i = 0; i < Bodies.Count; i++)
         {
             var rb = Bodies[i];
@@ -124,10 +128,15 @@ internal sealed class PhysicsScene : IDisposable
             if (j == null) continue;
             bool want = false;
             rb.GuardStatics = false;
+            rb.GuardCount = 0;
             if (rb.ContinuousLayers.Value != 0 && rb.IsDynamic && j.Shapes.Count > 0 && InWay(rb, j, dt))
             {
                 want = _reach.Static || _reach.Closing;
                 rb.GuardStatics = _reach.Static;
+                rb.GuardFirst = _reach.First;
+                rb.GuardCount = GuardShapes.Count - _reach.First;
+                rb.GuardBox = _reach.Query;
+                rb.GuardCastsAll = _reach.OtherStatic;
             }
             if (j.EnableCcd != want) j.EnableCcd = want;
             if (want)
@@ -167,6 +176,8 @@ internal sealed class PhysicsScene : IDisposable
         _reach.Layers = rb.ContinuousLayers.Value;
         _reach.Static = false;
         _reach.Closing = false;
+        _reach.OtherStatic = false;
+        _reach.First = GuardShapes.Count;
         World.DynamicTree.Query(ref _reach, query);
         _reach.Body = null;
         return true;
@@ -183,10 +194,12 @@ internal sealed class PhysicsScene : IDisposable
         public int Layers;
         public bool Static;
         public bool Closing;
+        public bool OtherStatic;
+        public List<MeshTriangleShape>? Found;
+        public int First;
 
         public void Add(in IDynamicTreeProxy proxy)
         {
-            if (Static && Closing) return;
             var c = Collider.OwnerOf(proxy);
             if (c == null || c.IsTrigger || c.Body == Body) return;
             int layer = c.GameObject.Layer;
@@ -194,7 +207,16 @@ internal sealed class PhysicsScene : IDisposable
             var other = c.Body?.J;
             if (other == null)
             {
-                if (!Static && (proxy is not MeshTriangleShape t || t.Touches(Query))) Static = true;
+                if (proxy is MeshTriangleShape t)
+                {
+                    if (!t.Touches(Query)) return;
+                    Found!.Add(t);
+                }
+                else
+                {
+                    OtherStatic = true;
+                }
+                Static = true;
             }
             else if ((Velocity - other.Velocity).LengthSquared() > ClosingSpeed * ClosingSpeed) Closing = true;
         }
