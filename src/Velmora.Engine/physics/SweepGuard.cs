@@ -124,7 +124,7 @@ internal sealed class SweepGuard
     /// The nearest front face among the triangles found in the body's way: a point that stays inside the box they
     /// were looked for in can meet no other, so the whole world need not be searched for each point.
     /// </summary>
-    private static bool Trace(List<MeshTriangleShape> shapes, int first, int count, Vector3 origin, Vector3 dir, float length, out RaycastHit hit)
+    internal static bool Trace(List<MeshTriangleShape> shapes, int first, int count, Vector3 origin, Vector3 dir, float length, out RaycastHit hit)
     {
         hit = default;
         var o = JitterMath.ToJ(origin);
