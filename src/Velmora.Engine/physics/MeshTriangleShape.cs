@@ -17,13 +17,24 @@ internal sealed class MeshTriangleShape : TriangleShape
     /// <summary>Ray against the front face only (rays from behind pass through, as they do for Jitter's triangles).</summary>
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
-        normal = JVector.Zero;
-        lambda = 0f;
         ref readonly var tri = ref Mesh.Indices[Index];
         var verts = Mesh.Vertices;
-        var a = verts[tri.IndexA];
-        var e1 = verts[tri.IndexB] - a;
-        var e2 = verts[tri.IndexC] - a;
+        return RayCast(origin, direction, verts[tri.IndexA], verts[tri.IndexB], verts[tri.IndexC], out normal, out lambda);
+    }
+
+    /// <summary>The same ray test against where the triangle stands in the world.</summary>
+    public bool WorldRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        GetWorldVertices(out var a, out var b, out var c);
+        return RayCast(origin, direction, a, b, c, out normal, out lambda);
+    }
+
+    private static bool RayCast(in JVector origin, in JVector direction, in JVector a, in JVector b, in JVector c, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        var e1 = b - a;
+        var e2 = c - a;
         var n = JVector.Cross(e1, e2);
         float facing = JVector.Dot(direction, n);
         if (facing >= 0f) return false;
@@ -42,5 +53,40 @@ internal sealed class MeshTriangleShape : TriangleShape
         lambda = t;
         normal = JVector.Normalize(n);
         return true;
+    }
+
+    /// <summary>
+    /// Whether the triangle itself, not just its bounding box, meets a world box. A long wall running at a slant
+    /// has triangles whose boxes cover the road beside it, so a box test alone finds the wall everywhere near it.
+    /// </summary>
+    public bool Touches(in JBoundingBox box)
+    {
+        GetWorldVertices(out var a, out var b, out var c);
+        var centre = (box.Min + box.Max) * 0.5f;
+        var half = (box.Max - box.Min) * 0.5f;
+        a -= centre;
+        b -= centre;
+        c -= centre;
+        if (Apart(a.X, b.X, c.X, half.X) || Apart(a.Y, b.Y, c.Y, half.Y) || Apart(a.Z, b.Z, c.Z, half.Z)) return false;
+        var e0 = b - a;
+        var e1 = c - b;
+        var e2 = a - c;
+        if (Separates(JVector.Cross(e0, e2), a, b, c, half)) return false;
+        return !(Separates(new JVector(0, -e0.Z, e0.Y), a, b, c, half) || Separates(new JVector(0, -e1.Z, e1.Y), a, b, c, half)
+            || Separates(new JVector(0, -e2.Z, e2.Y), a, b, c, half) || Separates(new JVector(e0.Z, 0, -e0.X), a, b, c, half)
+            || Separates(new JVector(e1.Z, 0, -e1.X), a, b, c, half) || Separates(new JVector(e2.Z, 0, -e2.X), a, b, c, half)
+            || Separates(new JVector(-e0.Y, e0.X, 0), a, b, c, half) || Separates(new JVector(-e1.Y, e1.X, 0), a, b, c, half)
+            || Separates(new JVector(-e2.Y, e2.X, 0), a, b, c, half));
+    }
+
+    private static bool Apart(float a, float b, float c, float half) =>
+        MathF.Min(a, MathF.Min(b, c)) > half || MathF.Max(a, MathF.Max(b, c)) < -half;
+
+    /// <summary>Whether the axis separates the triangle (relative to the box's centre) from the box.</summary>
+    private static bool Separates(in JVector axis, in JVector a, in JVector b, in JVector c, in JVector half)
+    {
+        float pa = JVector.Dot(a, axis), pb = JVector.Dot(b, axis), pc = JVector.Dot(c, axis);
+        float r = half.X * MathF.Abs(axis.X) + half.Y * MathF.Abs(axis.Y) + half.Z * MathF.Abs(axis.Z);
+        return MathF.Min(pa, MathF.Min(pb, pc)) > r || MathF.Max(pa, MathF.Max(pb, pc)) < -r;
     }
 }

@@ -21,6 +21,11 @@ internal sealed class PhysicsScene : IDisposable
     private const int RelaxationIterations = 4;
     private const float PoseTolerance = 1e-4f;
     private const float ReachMargin = 0.3f;
+    /// <summary>
+    /// A body whose every point moves less than this in a step cannot pass anything (it is also below what the
+    /// sweep guard puts back), so a car standing on the grid beside a wall leaves the wall to the ordinary contacts.
+    /// </summary>
+    private const float StillTravel = 0.02f;
 
     private readonly ContactFilter _filter;
     private readonly List<Collider> _staticColliders = new();
@@ -63,6 +68,8 @@ internal sealed class PhysicsScene : IDisposable
     public List<Rigidbody> Bodies { get; } = new();
     public List<WheelCollider> Wheels { get; } = new();
     public List<AntiRollBar> AntiRollBars { get; } = new();
+    /// <summary>This step's static triangles in the way of guarded bodies, each body's as one span.</summary>
+    public List<MeshTriangleShape> GuardShapes { get; } = new();
     public int StepIndex => _stepIndex;
     public bool HasPending => _pendingColliders.Count > 0 || _pendingBodies.Count > 0 || _massDirty.Count > 0;
 
@@ -112,6 +119,8 @@ internal sealed class PhysicsScene : IDisposable
     /// </summary>
     private void ChooseContinuous(float dt)
     {
+        GuardShapes.Clear();
+        _reach.Found = GuardShapes;
         for (int i = 0; i < Bodies.Count; i++)
         {
             var rb = Bodies[i];
@@ -119,11 +128,15 @@ internal sealed class PhysicsScene : IDisposable
             if (j == null) continue;
             bool want = false;
             rb.GuardStatics = false;
-            if (rb.ContinuousLayers.Value != 0 && rb.IsDynamic && j.Shapes.Count > 0)
+            rb.GuardCount = 0;
+            if (rb.ContinuousLayers.Value != 0 && rb.IsDynamic && j.Shapes.Count > 0 && InWay(rb, j, dt))
             {
-                InWay(rb, j, dt);
                 want = _reach.Static || _reach.Closing;
                 rb.GuardStatics = _reach.Static;
+                rb.GuardFirst = _reach.First;
+                rb.GuardCount = GuardShapes.Count - _reach.First;
+                rb.GuardBox = _reach.Query;
+                rb.GuardCastsAll = _reach.OtherStatic;
             }
             if (j.EnableCcd != want) j.EnableCcd = want;
             if (want)
@@ -134,8 +147,11 @@ internal sealed class PhysicsScene : IDisposable
         }
     }
 
-    /// <summary>Looks for what lies in the box the body sweeps through this step (its box now and where its velocity takes it).</summary>
-    private void InWay(Rigidbody rb, JRigidBody j, float dt)
+    /// <summary>
+    /// Looks for what lies in the box the body sweeps through this step (its box now and where its velocity takes
+    /// it); false, without looking, when the body is all but still.
+    /// </summary>
+    private bool InWay(Rigidbody rb, JRigidBody j, float dt)
     {
         // From the pose now, not the shapes' cached boxes: those lag behind a body that game code just moved.
         var orientation = j.Orientation;
@@ -149,16 +165,22 @@ internal sealed class PhysicsScene : IDisposable
         var half = (box.Max - box.Min) * 0.5f;
         var move = j.Velocity * dt;
         // Turning moves the corners too; the margin covers what the solver adds to the velocity during the step.
-        float grow = j.AngularVelocity.Length() * half.Length() * dt + ReachMargin;
+        float turn = j.AngularVelocity.Length() * half.Length() * dt;
+        if (move.Length() + turn < StillTravel) return false;
+        float grow = turn + ReachMargin;
         var g = new JVector(grow, grow, grow);
         var query = new JBoundingBox(JVector.Min(box.Min, box.Min + move) - g, JVector.Max(box.Max, box.Max + move) + g);
         _reach.Body = rb;
         _reach.Velocity = j.Velocity;
+        _reach.Query = query;
         _reach.Layers = rb.ContinuousLayers.Value;
         _reach.Static = false;
         _reach.Closing = false;
+        _reach.OtherStatic = false;
+        _reach.First = GuardShapes.Count;
         World.DynamicTree.Query(ref _reach, query);
         _reach.Body = null;
+        return true;
     }
 
     private struct ReachSink : ISink<IDynamicTreeProxy>
@@ -168,19 +190,34 @@ internal sealed class PhysicsScene : IDisposable
 
         public Rigidbody? Body;
         public JVector Velocity;
+        public JBoundingBox Query;
         public int Layers;
         public bool Static;
         public bool Closing;
+        public bool OtherStatic;
+        public List<MeshTriangleShape>? Found;
+        public int First;
 
         public void Add(in IDynamicTreeProxy proxy)
         {
-            if (Static && Closing) return;
             var c = Collider.OwnerOf(proxy);
             if (c == null || c.IsTrigger || c.Body == Body) return;
             int layer = c.GameObject.Layer;
             if ((Layers & (1 << (layer & 31))) == 0 || !Physics.LayersCollide(Body!.GameObject.Layer, layer)) return;
             var other = c.Body?.J;
-            if (other == null) Static = true;
+            if (other == null)
+            {
+                if (proxy is MeshTriangleShape t)
+                {
+                    if (!t.Touches(Query)) return;
+                    Found!.Add(t);
+                }
+                else
+                {
+                    OtherStatic = true;
+                }
+                Static = true;
+            }
             else if ((Velocity - other.Velocity).LengthSquared() > ClosingSpeed * ClosingSpeed) Closing = true;
         }
     }

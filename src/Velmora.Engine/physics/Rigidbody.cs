@@ -55,6 +55,14 @@ public sealed class Rigidbody : Component
     internal Vector3 StepStartVelocity, StepStartAngularVelocity;
     /// <summary>Static geometry of <see cref="ContinuousLayers"/> lies in this step's way: its motion is traced through it.</summary>
     internal bool GuardStatics;
+    /// <summary>
+    /// The static triangles found in this step's way (a span of the scene's list) and the box they were looked for
+    /// in; the sweep guard traces only against them while the body stays inside that box.
+    /// </summary>
+    internal int GuardFirst, GuardCount;
+    internal Jitter2.LinearMath.JBoundingBox GuardBox;
+    /// <summary>Static geometry other than mesh triangles lay in the way too: the guard casts through the world.</summary>
+    internal bool GuardCastsAll;
 
     public float Mass
     {

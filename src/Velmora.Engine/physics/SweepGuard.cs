@@ -74,8 +74,17 @@ internal sealed class SweepGuard
                     var travel = p1 - p0;
                     float length = travel.Length();
                     if (!(length > 1e-4f)) continue;
-                    if (!Physics.CastRay(p0, travel / length, length, rb.ContinuousLayers.Value, false, rb, out var hit)) continue;
-                    if (hit.Collider!.Body != null || !Physics.LayersCollide(rb.GameObject.Layer, hit.Collider.GameObject.Layer)) continue;
+                    var dir = travel / length;
+                    RaycastHit hit;
+                    if (rb.GuardCastsAll || !Inside(rb.GuardBox, p0) || !Inside(rb.GuardBox, p1))
+                    {
+                        if (!Physics.CastRay(p0, dir, length, rb.ContinuousLayers.Value, false, rb, out hit)) continue;
+                        if (hit.Collider!.Body != null || !Physics.LayersCollide(rb.GameObject.Layer, hit.Collider.GameObject.Layer)) continue;
+                    }
+                    else if (!Trace(scene.GuardShapes, rb.GuardFirst, rb.GuardCount, p0, dir, length, out hit))
+                    {
+                        continue;
+                    }
                     float depth = Vector3.Dot(hit.Point - p1, hit.Normal);
                     if (depth <= deepest) continue;
                     deepest = depth;
@@ -106,6 +115,38 @@ internal sealed class SweepGuard
             events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, wall.GameObject, null, toWall));
         }
         _bodies.Clear();
+    }
+
+    private static bool Inside(in JBoundingBox box, Vector3 p) =>
+        p.X >= box.Min.X && p.X <= box.Max.X && p.Y >= box.Min.Y && p.Y <= box.Max.Y && p.Z >= box.Min.Z && p.Z <= box.Max.Z;
+
+    /// <summary>
+    /// The nearest front face among the triangles found in the body's way: a point that stays inside the box they
+    /// were looked for in can meet no other, so the whole world need not be searched for each point.
+    /// </summary>
+    internal static bool Trace(List<MeshTriangleShape> shapes, int first, int count, Vector3 origin, Vector3 dir, float length, out RaycastHit hit)
+    {
+        hit = default;
+        var o = JitterMath.ToJ(origin);
+        var d = JitterMath.ToJ(dir);
+        float best = length;
+        MeshTriangleShape? found = null;
+        JVector bestNormal = default;
+        for (int i = first; i < first + count; i++)
+        {
+            var t = shapes[i];
+            if (!t.WorldRayCast(o, d, out var normal, out float lambda) || lambda > best) continue;
+            if (found != null && lambda == best) continue;
+            best = lambda;
+            bestNormal = normal;
+            found = t;
+        }
+        if (found == null) return false;
+        hit.Point = origin + dir * best;
+        hit.Normal = JitterMath.ToV(bestNormal);
+        hit.Distance = best;
+        hit.Collider = found.Owner;
+        return true;
     }
 
     /// <summary>
