@@ -102,10 +102,10 @@ public sealed class SesionesTests : JuegoLimpio
     [Theory]
     [InlineData(1, 1)]
     [InlineData(9, 1)]
-    [InlineData(18, 1)]
+    [InlineData(7, 1)]
     [InlineData(1, 3)]
     [InlineData(9, 3)]
-    [InlineData(18, 3)]
+    [InlineData(7, 3)]
     public void A_short_race_ends_when_the_player_completes_its_laps(int circuito, int vueltas)
     {
         var informe = Correr($"--mode CarreraRapida --circuit {circuito} --laps {vueltas} --seconds {120 + vueltas * 300}");
