@@ -14,7 +14,7 @@ public static partial class SafeFile
     /// <summary>What is at <paramref name="path"/> itself (a link is reported as a link, not followed).</summary>
     public static Kind KindOf(string path)
     {
-        if (OperatingSystem.IsLinux() && StatxMode(path) is int mode)
+        if (Velmora.Engine.UnixFiles.ModeOf(path, followLinks: false) is int mode)
         {
             if (mode < 0) return Kind.Missing;
             return (mode & 0xF000) switch
@@ -116,21 +116,6 @@ public static partial class SafeFile
             || p.StartsWith(f + Path.DirectorySeparatorChar, StringComparison.OrdinalIgnoreCase);
     }
 
-    private static unsafe int? StatxMode(string path)
-    {
-        const int AtFdCwd = -100, AtSymlinkNoFollow = 0x100;
-        const uint StatxType = 1;
-        byte* buf = stackalloc byte[256];
-        try
-        {
-            if (statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType, buf) == 0) return *(ushort*)(buf + 28);
-            int err = Marshal.GetLastPInvokeError();
-            return err is 2 or 20 ? -1 : null; // ENOENT, ENOTDIR: nothing there
-        }
-        catch (EntryPointNotFoundException) { return null; }
-        catch (DllNotFoundException) { return null; }
-    }
-
     private static string? Resolve(string path)
     {
         try
@@ -143,9 +128,6 @@ public static partial class SafeFile
         catch (EntryPointNotFoundException) { return null; }
         catch (DllNotFoundException) { return null; }
     }
-
-    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static unsafe partial int statx(int dirfd, string path, int flags, uint mask, byte* buffer);
 
     [LibraryImport("libc", EntryPoint = "realpath", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint realpath(string path, nint resolved);

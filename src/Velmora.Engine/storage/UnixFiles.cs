@@ -48,25 +48,7 @@ internal static partial class UnixFiles
     /// <summary>The kind of <paramref name="path"/>; with <paramref name="followLinks"/> false a link is reported as one.</summary>
     public static FileKind KindOf(string path, bool followLinks)
     {
-        if (Native)
-        {
-            try
-            {
-                Span<byte> buf = stackalloc byte[StatxSize];
-                int rc;
-                unsafe
-                {
-                    fixed (byte* p = buf) rc = statx(AtFdCwd, path, followLinks ? 0 : AtSymlinkNoFollow, StatxType, p);
-                }
-                if (rc == 0) return KindFromMode(BitConverter.ToUInt16(buf.Slice(StatxModeOffset, 2)));
-                int errno = Marshal.GetLastPInvokeError();
-                if (errno is ENoEnt or ENotDir) return FileKind.Missing;
-            }
-            catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
-            {
-                // An old C library without statx: the managed guess below.
-            }
-        }
+        if (ModeOf(path, followLinks) is int mode) return mode < 0 ? FileKind.Missing : KindFromMode(mode);
         var info = new FileInfo(path);
         if (info.LinkTarget != null)
         {
@@ -77,6 +59,30 @@ internal static partial class UnixFiles
         }
         if (Directory.Exists(path)) return FileKind.Directory;
         return info.Exists ? FileKind.Regular : FileKind.Missing;
+    }
+
+    /// <summary>
+    /// The Unix mode bits of <paramref name="path"/> (file type included), −1 when nothing is there, or null where the
+    /// system cannot say (not Linux, or an old C library without statx): callers then fall back on managed guesses.
+    /// </summary>
+    public static int? ModeOf(string path, bool followLinks)
+    {
+        if (!Native) return null;
+        try
+        {
+            Span<byte> buf = stackalloc byte[StatxSize];
+            int rc;
+            unsafe
+            {
+                fixed (byte* p = buf) rc = statx(AtFdCwd, path, followLinks ? 0 : AtSymlinkNoFollow, StatxType, p);
+            }
+            if (rc == 0) return BitConverter.ToUInt16(buf.Slice(StatxModeOffset, 2));
+            return Marshal.GetLastPInvokeError() is ENoEnt or ENotDir ? -1 : null;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return null;
+        }
     }
 
     private static FileKind KindFromMode(int mode) => (mode & ModeTypeMask) switch
