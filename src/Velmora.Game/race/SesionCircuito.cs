@@ -18,6 +18,8 @@ public static class SesionCircuito
         gl.AddComponent<Cronometro>();
         gl.AddComponent<GameLogic>();
         ConstructorHUD.Construir(gl);
+        gl.AddComponent<GestionPenalizacion>();
+        r.trigger_drs.AddComponent<DRS>();
         ConstructorControles.Construir(gl);
         ConstructorCamaras.Construir(gl);
         gl.AddComponent<GestionarSalida>();
