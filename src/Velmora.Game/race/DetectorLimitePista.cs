@@ -32,6 +32,8 @@ public sealed class DetectorLimitePista : Component
     public float velocidad_al_salir_de_pista = -1f;
     public float velocidad_al_volver_a_pista = -1f;
     public float diferencia_velocidad;
+    /// <summary>The surface of the frame before; a car on the grid counts as on the asphalt.</summary>
+    public TipoSuperficie superficie_anterior = TipoSuperficie.Asfalto;
 
     /// <summary>The car's effects (the player's surface detector or the AI car's), which know the ground under it.</summary>
     public ISuperficieCoche? script_efectos_coche;
@@ -78,6 +80,7 @@ public sealed class DetectorLimitePista : Component
         aplicar_penalizacion = false;
         if (s == TipoSuperficie.Asfalto)
         {
+            superficie_anterior = s;
             if (!fuera_de_pista) return false;
             fuera_de_pista = false;
             diferencia_velocidad = velocidad_al_salir_de_pista - km_h;
@@ -89,7 +92,11 @@ public sealed class DetectorLimitePista : Component
             }
             return aplicar_penalizacion;
         }
-        if (!fuera_de_pista && km_h > velocidad_minima_salida)
+        // Judged as the car leaves the asphalt: one that left slowly and picks up speed on the grass (or drives off
+        // again after a spin) has gained nothing, however fast it comes back.
+        bool saliendo = superficie_anterior == TipoSuperficie.Asfalto;
+        superficie_anterior = s;
+        if (saliendo && !fuera_de_pista && km_h > velocidad_minima_salida)
         {
             fuera_de_pista = true;
             velocidad_al_salir_de_pista = s == TipoSuperficie.AsfaltoPitlane ? velocidad_salida_pitlane : km_h;
