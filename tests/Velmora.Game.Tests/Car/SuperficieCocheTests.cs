@@ -94,6 +94,38 @@ public sealed class SuperficieCocheTests : JuegoLimpio
         Assert.True(hierba < asfalto * 0.75f, $"{hierba} km/h on grass against {asfalto} km/h on asphalt");
     }
 
+    /// <summary>An AI car from the game's template, released, heading for a waypoint at the far end of the strip.</summary>
+    private static ControlMonoplazaIA CocheIA(string tag_suelo)
+    {
+        VariablesGlobalesInicializador.InicializarSiHaceFalta();
+        Recta(tag_suelo);
+        new GameObject(GameLogic.nombre_objeto).AddComponent<SalidaDePrueba>();
+        var meta = new GameObject(ConstructorCircuito.NombrePrimerWaypoint);
+        meta.Transform.Position = new Vector3(0f, 0.6f, 3990f);
+        meta.AddComponent<Waypoint>();
+        var coche = GameObject.Instantiate(Resources.Load<Prefab>(ModelosCoches.ruta_coches_ia + 6)!, new Vector3(0f, 0.3f, -3900f), Quaternion.Identity);
+        coche.Tag = NombresEscena.TagIA(0);
+        return coche.GetComponent<ControlMonoplazaIA>()!;
+    }
+
+    [Fact]
+    public void Grass_and_gravel_hold_an_AI_car_back_through_its_drag()
+    {
+        var ia = CocheIA(NombresEscena.tag_carretera);
+        CorrerHasta(() => false, 10f);
+        float asfalto = ia.velocidad_coche * 3.6f;
+        Reiniciar();
+
+        ia = CocheIA(NombresEscena.tag_base);
+        CorrerHasta(() => false, 10f);
+        float hierba = ia.velocidad_coche * 3.6f;
+        Assert.Equal(0.5f, ia.modificador_drag_superficie_fuera_pista);
+
+        _salida.WriteLine($"AI car after 10 s: {asfalto:F1} km/h on asphalt, {hierba:F1} km/h on grass");
+        Assert.True(asfalto > 150f, $"{asfalto} km/h on asphalt");
+        Assert.True(hierba < asfalto * 0.75f, $"{hierba} km/h on grass against {asfalto} km/h on asphalt");
+    }
+
     [Fact]
     public void An_open_DRS_raises_the_players_top_speed()
     {
