@@ -39,6 +39,8 @@ public sealed class DetectorLimitePista : Component
     public ISuperficieCoche? script_efectos_coche;
     /// <summary>The car's controller (the player's or the AI car's); both give the speed in m/s.</summary>
     public IVelocidadCoche? script_control_coche;
+    /// <summary>The race controller: once the session is over the classification is drawn up and nothing more counts.</summary>
+    public GameLogic? script_gamelogic;
 
     protected override void Awake() => BuscarComponentes();
 
@@ -46,6 +48,7 @@ public sealed class DetectorLimitePista : Component
     {
         BuscarComponentes();
         piloto = VariablesGlobales.GetPilotoSegunTag(GameObject.Tag);
+        script_gamelogic = GameObject.Find(NombresEscena.objeto_gamelogic)?.GetComponent<GameLogic>();
         if (VariablesGlobales.GetOpcionPenalizaciones() == 0) Enabled = false;
     }
 
@@ -60,6 +63,11 @@ public sealed class DetectorLimitePista : Component
 
     protected override void Update()
     {
+        if (script_gamelogic != null && script_gamelogic.final_carrera)
+        {
+            aplicar_penalizacion = false;
+            return;
+        }
         var s = script_efectos_coche?.GetSuperficie() ?? TipoSuperficie.Asfalto;
         float v = (script_control_coche?.GetVelocidadCoche() ?? 0f) * PropulsionCoche.metros_por_segundo_a_km_h;
         if (Evaluar(s, v) && piloto != null)

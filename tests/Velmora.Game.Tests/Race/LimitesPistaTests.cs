@@ -97,6 +97,7 @@ public sealed class LimitesPistaTests : JuegoLimpio
 
     // ---- a session: the player's car with its detector, the penalty manager and the HUD on "GameLogic" ----
 
+    private GameLogic _gl = null!;
     private AvisosEspia _hud = null!;
     private GestionPenalizacion _gestion = null!;
     private DetectorLimitePista _detector = null!;
@@ -110,11 +111,14 @@ public sealed class LimitesPistaTests : JuegoLimpio
         VariablesGlobalesInicializador.InicializarSiHaceFalta();
         SettingsStore.SetInt(Claves.Penalizaciones, penalizaciones);
         VariablesGlobales.modo_juego = modo;
+        VariablesGlobales.numero_vueltas_carrera_modo_carrera_rapida = 5;
+        VariablesGlobales.numero_vueltas_carrera_modo_campeonato = 5;
         using (Runtime.DeferAwake())
         {
             var gl = new GameObject(GameLogic.nombre_objeto);
             _hud = gl.AddComponent<AvisosEspia>();
             _gestion = gl.AddComponent<GestionPenalizacion>();
+            _gl = gl.AddComponent<GameLogic>();
             (_detector, _superficie, _velocidad) = Coche(NombresEscena.tag_player);
             (_detector_ia, _superficie_ia, _velocidad_ia) = Coche(NombresEscena.TagIA(4));
         }
@@ -208,6 +212,38 @@ public sealed class LimitesPistaTests : JuegoLimpio
         Cortar();
         Assert.True(_gestion.GetInvalidarVuelta());
         Assert.Equal(2, _hud.avisos_vuelta_invalida);
+    }
+
+    [Fact]
+    public void A_qualifying_lap_with_a_violation_keeps_the_time_already_in_its_slot()
+    {
+        Escena(TipoModoJuego.Clasificacion, 1);
+        var tiempos = P(0).GetArrayTiemposClasificacion();
+        float antes = tiempos[0];
+
+        Cortar();
+        _gl.SetTiempoFinalVuelta(61.5f);
+        _gl.ActualizarVuelta();
+        Runtime.Frame(Frame);
+        Assert.Equal(antes, tiempos[0]);
+        // The race controller has dealt with the spoilt lap: the next one starts valid and counts.
+        Assert.False(_gestion.GetInvalidarVuelta());
+        Assert.False(_hud.vuelta_invalida_visible);
+        _gl.SetTiempoFinalVuelta(62.25f);
+        _gl.ActualizarVuelta();
+        Runtime.Frame(Frame);
+        Assert.Equal(62.25f, tiempos[1]);
+    }
+
+    [Fact]
+    public void Once_the_race_is_over_nothing_more_counts()
+    {
+        Escena(TipoModoJuego.CarreraRapida, 1);
+        Cortar();
+        _gl.final_carrera = true;
+        Cortar();
+        Assert.Equal(1, P(0).GetLimitePistaSuperados());
+        Assert.Equal(new[] { "1" }, _hud.mensajes_carrera);
     }
 
     [Theory]
