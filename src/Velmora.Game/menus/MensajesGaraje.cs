@@ -102,6 +102,9 @@ public static class MensajesGaraje
     private static readonly string[] halo = { "Halo", "Halo", "Halo", "Halo", "Halo", "Halo", "Halo" };
     private static readonly string[] portada = { "Icono", "Icon", "Ícone", "Ikon", "Icône", "Icona", "Symbol" };
 
+    private static readonly string[] restablecer_equipo =
+        { "Restablecer equipo", "Reset team", "Restaurar equipe", "Atur ulang tim", "Réinitialiser l'équipe", "Ripristina squadra", "Team zurücksetzen" };
+
     private static readonly string[] cancelar = { "Cancelar", "Cancel", "Cancelar", "Batal", "Annuler", "Annulla", "Abbrechen" };
 
     private static int Idioma => VariablesGlobales.GetIdiomaSeleccionadoGuardado();
@@ -117,6 +120,7 @@ public static class MensajesGaraje
     public static string CarpetaVacia() => carpeta_vacia[Idioma];
     public static string Cancelar() => cancelar[Idioma];
     public static string Comprar() => comprar[Idioma];
+    public static string RestablecerEquipo() => restablecer_equipo[Idioma];
     public static string ColorCarroceria() => color_carroceria[Idioma];
     public static string ColorHalo() => color_halo[Idioma];
     public static string Halo() => halo[Idioma];

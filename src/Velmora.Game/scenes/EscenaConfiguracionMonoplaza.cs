@@ -81,10 +81,6 @@ public static class EscenaConfiguracionMonoplaza
         var suelo = new GameObject("Suelo");
         suelo.AddComponent<MeshRenderer>().Mesh = Mallas.Suelo(60, 30, new Color(0.10f, 0.11f, 0.13f), new Color(0.12f, 0.13f, 0.15f));
         suelo.GetComponent<MeshRenderer>()!.Material = new Material("SueloGaraje", Color.White) { SpecularColor = new Color(0.2f, 0.2f, 0.22f), SpecularPower = 20f };
-        var plataforma = new GameObject("Plataforma");
-        plataforma.Transform.Position = new Vector3(0, 0.02f, 0);
-        plataforma.AddComponent<MeshRenderer>().Mesh = Mallas.Caja(new Vector3(7.4f, 0.04f, 7.4f), new Color(0.20f, 0.21f, 0.24f));
-        plataforma.GetComponent<MeshRenderer>()!.Material = new Material("Plataforma", Color.White);
 
         var giro = new GameObject("Vitrina");
         giro.Transform.Position = new Vector3(0, 0.04f, 0);
@@ -98,9 +94,9 @@ public static class EscenaConfiguracionMonoplaza
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = UiKit.Fondo;
         camara.AddComponent<AudioListener>();
-        camara.Transform.Position = new Vector3(-3.2f, 3.4f, -10.5f);
+        camara.Transform.Position = new Vector3(-3.6f, 3.5f, -12.5f);
         // Aimed right of the car, so it stands in the left half beside the panels.
-        camara.Transform.LookAt(new Vector3(2.3f, 0.45f, 0f));
+        camara.Transform.LookAt(new Vector3(2.9f, 0.7f, 0f));
         return giro.Transform;
     }
 
@@ -195,7 +191,7 @@ public static class EscenaConfiguracionMonoplaza
         {
             int grupo = g;
             var tab = UiKit.Boton(panel, "Pestana_" + g, LogicaPanelAjustesCoche.TextoGrupo(g), UiKit.ArribaIzquierda, new Vector2(30 + g * 212, -100),
-                new Vector2(200, 80), () => panel_logica.BotonAbrirPanel(grupo), Gris, 24);
+                new Vector2(200, 80), () => panel_logica.BotonAbrirPanel(grupo), Gris, 19);
             panel_logica.array_botones_abrir_paneles[g] = tab;
             panel_logica.array_textos_botones_abrir_paneles[g] = UiKit.TextoDe(tab);
 
@@ -237,7 +233,7 @@ public static class EscenaConfiguracionMonoplaza
         }
         UiKit.Imagen(panel, "Separador", UiKit.ArribaIzquierda, new Vector2(30, -560), new Vector2(840, 3), new Color(1, 1, 1, 0.12f));
         for (int g = 0; g < 4; g++)
-            panel_logica.array_texto_ajustes_coche[g] = UiKit.Etiqueta(panel, "Resumen_" + g, "", 34, UiKit.ArribaIzquierda, new Vector2(50, -590 - g * 62),
+            panel_logica.array_texto_ajustes_coche[g] = UiKit.Etiqueta(panel, "Resumen_" + g, "", 32, UiKit.ArribaIzquierda, new Vector2(50, -580 - g * 54),
                 new Vector2(800, 56), TextAnchor.MiddleLeft);
         UiKit.Boton(panel, "BotonGuardar", TextoJuego.boton_guardar_configuracion, UiKit.Abajo, new Vector2(0, 40), new Vector2(600, 100),
             logica.BotonCerrarPaneles, null, 38);
@@ -301,8 +297,8 @@ public static class EscenaConfiguracionMonoplaza
             mejoras.array_botones_comprar_mejora[m] = UiKit.Boton(panel, "Comprar_" + m, MensajesGaraje.Comprar(), UiKit.Abajo, new Vector2(250, 150),
                 new Vector2(300, 110), () => mejoras.BotonComprarMejora(cat), null, 40);
         }
-        UiKit.Etiqueta(panel, "NivelCentralTitulo", "/10", 40, UiKit.Abajo, new Vector2(-120, 110), new Vector2(200, 90), TextAnchor.MiddleLeft, UiKit.TextoTenue);
-        mejoras.texto_nivel_mejora_panel_central = UiKit.Etiqueta(panel, "NivelCentral", "", 96, UiKit.Abajo, new Vector2(-300, 110), new Vector2(200, 130),
+        UiKit.Etiqueta(panel, "NivelCentralTitulo", "/10", 40, UiKit.Abajo, new Vector2(-90, 110), new Vector2(200, 90), TextAnchor.MiddleLeft, UiKit.TextoTenue);
+        mejoras.texto_nivel_mejora_panel_central = UiKit.Etiqueta(panel, "NivelCentral", "", 96, UiKit.Abajo, new Vector2(-300, 110), new Vector2(190, 130),
             TextAnchor.MiddleRight, estilo: FontStyle.Bold);
         vista.SetActive(false);
         return vista;

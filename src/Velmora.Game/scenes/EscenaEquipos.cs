@@ -58,7 +58,7 @@ public static class EscenaEquipos
         for (int s = 0; s < 2; s++)
         {
             int asiento = s;
-            var carta = UiKit.Imagen(m, "TarjetaPiloto_" + s, UiKit.Centro, new Vector2(s == 0 ? -380 : 380, -210), new Vector2(740, 360), UiKit.Panel).Transform;
+            var carta = UiKit.Imagen(m, "TarjetaPiloto_" + s, UiKit.Centro, new Vector2(s == 0 ? -380 : 380, -190), new Vector2(740, 360), UiKit.Panel).Transform;
             iconos.array_iconos_pilotos[s] = UiKit.Imagen(carta, "IconoPiloto", UiKit.ArribaIzquierda, new Vector2(30, -30), new Vector2(200, 200), Color.White);
             UiKit.Boton(carta, "BotonCargarIconoPiloto", MensajesGaraje.Icono(), UiKit.ArribaIzquierda, new Vector2(30, -250), new Vector2(200, 80),
                 () => iconos.BotonCargarIconoPiloto(asiento), GrisOscuro, 28);
@@ -71,9 +71,9 @@ public static class EscenaEquipos
                 new Vector2(300, 80), () => textos.BotonAbrirInputFieldNombre(asiento), Gris, 30);
         }
 
-        UiKit.Boton(m, "BotonResetearEquipo", TextoJuego.boton_reestablecer_librea, UiKit.Abajo, new Vector2(-330, 50), new Vector2(600, 100),
+        UiKit.Boton(m, "BotonResetearEquipo", MensajesGaraje.RestablecerEquipo(), UiKit.Abajo, new Vector2(-330, 30), new Vector2(600, 100),
             logica.BotonResetearEquipo, GrisOscuro, 32);
-        UiKit.Boton(m, "BotonRendimiento", TextoJuego.boton_rendimiento, UiKit.Abajo, new Vector2(330, 50), new Vector2(600, 100),
+        UiKit.Boton(m, "BotonRendimiento", TextoJuego.boton_rendimiento, UiKit.Abajo, new Vector2(330, 30), new Vector2(600, 100),
             logica.BotonAbrirMenuRendimiento, null, 36);
 
         logica.menu_rendimiento_equipos = VistaRendimiento(raiz, logica);
@@ -134,7 +134,7 @@ public static class EscenaEquipos
             drop.ItemFontSize = 30;
             rendimiento.array_drops_rendimiento_equipo[t] = drop;
         }
-        UiKit.Boton(panel, "BotonCerrar", TextoJuego.boton_guardar_configuracion, UiKit.Abajo, new Vector2(0, 40), new Vector2(600, 100),
+        UiKit.Boton(panel, "BotonCerrar", TextoJuego.boton_aceptar, UiKit.Abajo, new Vector2(0, 40), new Vector2(600, 100),
             rendimiento.BotonCerrarPanelRendimientoEquipos, null, 36);
         vista.SetActive(false);
         return vista;
