@@ -107,6 +107,12 @@ public static class TextureManager
         ImageInfo? info;
         try { info = ImageInfo.FromStream(new MemoryStream(bytes, false)); }
         catch { info = null; }
+        if (info == null && EsPNG(bytes) && LadosCabeceraPNG(bytes) is var (ancho, alto) && (ancho > lado_maximo_origen || alto > lado_maximo_origen))
+        {
+            // The decoder turns down absurd sides before it says what they are; the player is told the real reason.
+            Log.Warning($"Picture {nombre} is {ancho}×{alto}, above {lado_maximo_origen} pixels a side.");
+            return (ResultadoCargaTextura.imagen_demasiado_grande, null);
+        }
         if (info == null || info.Value.Width <= 0 || info.Value.Height <= 0)
         {
             Log.Warning($"Picture {nombre} has a damaged header.");
@@ -210,6 +216,13 @@ public static class TextureManager
         t.FilterMode = FilterMode.Trilinear;
         t.WrapMode = TextureWrapMode.Clamp;
         t.Apply();
+    }
+
+    /// <summary>The sides a PNG's first chunk declares (the header, not the picture: nothing is decoded here).</summary>
+    private static (long, long)? LadosCabeceraPNG(byte[] b)
+    {
+        if (b.Length < 24 || b[12] != (byte)'I' || b[13] != (byte)'H' || b[14] != (byte)'D' || b[15] != (byte)'R') return null;
+        return (System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(20)));
     }
 
     private static bool EsPNG(byte[] b) =>
