@@ -21,15 +21,6 @@ public sealed class LogicaEscenaEquipos : Component
 
     protected override void Start() => ActualizarIndicadorRendimientoEquipo();
 
-    protected override void Update()
-    {
-        if (!(menu_equipos?.ActiveSelf ?? false)) return;
-        if (script_textos?.Editando == true) return;
-        if (GameObject.Find(SelectorImagenes.nombre_objeto)?.GetComponent<SelectorImagenes>()?.Abierto == true) return;
-        if (Input.GetKeyDown(Key.Right)) BotonFlechaDerechaEquipo();
-        else if (Input.GetKeyDown(Key.Left)) BotonFlechaIzquierdaEquipo();
-    }
-
     public void BotonFlechaDerechaEquipo() => Cambiar(1);
     public void BotonFlechaIzquierdaEquipo() => Cambiar(-1);
 

@@ -30,6 +30,7 @@ public sealed class LogicaEscenaSeleccionCoche : Component
     public GameObject? panel_halo;
     public GameObject? boton_cargar_librea_carroceria;
     public GameObject? barra_superior;
+    public HUDDineroBarraSuperior? script_barra_superior;
     public BarrasEstadoCoche? script_barras_estado_coche_principal;
     public LogicaPanelMejorasCoche? script_logica_panel_mejora;
     public LogicaPanelAjustesCoche? script_logica_panel_ajustes_coche;
@@ -38,8 +39,6 @@ public sealed class LogicaEscenaSeleccionCoche : Component
     public Text? texto_nombre_coche;
     /// <summary>Why the last purchase was refused; hidden again after a few seconds.</summary>
     public Text? texto_aviso;
-    /// <summary>The credits on this screen, and the till that rings when they change.</summary>
-    public Text? texto_creditos;
     public AudioSource? sonido_cajero;
     private double _aviso_hasta;
 
@@ -48,7 +47,7 @@ public sealed class LogicaEscenaSeleccionCoche : Component
     protected override void Awake()
     {
         sonido_boton ??= GameObject.Find("SonidoPulsacion")?.GetComponent<AudioSource>();
-        sonido_cajero ??= GameObject.Find("SonidoCajero")?.GetComponent<AudioSource>();
+        sonido_cajero ??= GameObject.Find(EscenasMenu.objeto_sonido_cajero)?.GetComponent<AudioSource>();
         VariablesGlobalesCoches.SetCocheComprado(VariablesGlobalesCoches.modelo_inicial);
         contador_coche = VariablesGlobalesCoches.GetCocheSeleccionado();
     }
@@ -60,19 +59,12 @@ public sealed class LogicaEscenaSeleccionCoche : Component
         material_halo_coche_6 = Resources.Load<Material>(MaterialesModelos.ruta_halo_player);
         CambiarCoche(contador_coche);
         GestionarGUIActivos(true, false, false, false);
-        ActualizarCreditos(sonar: false);
     }
 
     protected override void Update()
     {
         if (texto_aviso != null && texto_aviso.GameObject.ActiveSelf && Time.UnscaledNow > _aviso_hasta) texto_aviso.GameObject.SetActive(false);
-        if (!(menu_principal?.ActiveSelf ?? true)) return;
-        if (SelectorAbierto()) return;
-        if (Input.GetKeyDown(Key.Right)) BotonFlechaDerecha();
-        else if (Input.GetKeyDown(Key.Left)) BotonFlechaIzquierda();
     }
-
-    private static bool SelectorAbierto() => GameObject.Find(SelectorImagenes.nombre_objeto)?.GetComponent<SelectorImagenes>()?.Abierto ?? false;
 
     public void BotonFlechaDerecha()
     {
@@ -158,7 +150,7 @@ public sealed class LogicaEscenaSeleccionCoche : Component
         VariablesGlobalesCoches.SetCocheComprado(contador_coche);
         VariablesGlobales.SetCreditos(creditos - precio);
         SettingsStore.Save();
-        ActualizarCreditos(sonar: true);
+        ActualizarCreditos();
         ComprobarCocheDesbloqueado(contador_coche);
         return true;
     }
@@ -171,16 +163,11 @@ public sealed class LogicaEscenaSeleccionCoche : Component
         _aviso_hasta = Time.UnscaledNow + 4.0;
     }
 
-    /// <summary>Shows the stored credits (in the warning colour below zero); with <paramref name="sonar"/> the till rings.</summary>
-    public void ActualizarCreditos(bool sonar)
+    /// <summary>The credits changed: the top bar shows them again and rings the till.</summary>
+    public void ActualizarCreditos()
     {
-        int creditos = VariablesGlobales.GetCreditos();
-        if (texto_creditos != null)
-        {
-            texto_creditos.Content = creditos.ToString("#,0", CultureInfo.InvariantCulture);
-            texto_creditos.Color = creditos < 0 ? new Color(1f, 0.3f, 0.25f) : UiKit.AcentoSuave;
-        }
-        if (sonar) Herramientas.ActivarSonido(sonido_cajero);
+        if (script_barra_superior != null) script_barra_superior.ActualizarHUDCreditos();
+        else Herramientas.ActivarSonido(sonido_cajero);
     }
 
     /// <summary>Races the car shown from now on and leaves through the advert screen back to the main menu.</summary>
@@ -242,7 +229,6 @@ public sealed class LogicaEscenaSeleccionCoche : Component
             panel_halo?.SetActive(editable);
             boton_cargar_librea_carroceria?.SetActive(editable);
         }
-        if (vista == 0) ActualizarCreditos(sonar: false);
         if (vista == 0 && script_barras_estado_coche_principal != null) script_barras_estado_coche_principal.ReescalarBarras();
     }
 

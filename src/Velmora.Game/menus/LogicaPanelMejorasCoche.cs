@@ -121,7 +121,7 @@ public sealed class LogicaPanelMejorasCoche : Component
         EstablecerTextosBotonesMejoras();
         EstablecerTextoNivelMejoraPanelCentral(indice_mejora);
         EstablecerNivelesMejoraBotones();
-        script_logica_escena_seleccion_coche?.ActualizarCreditos(sonar: true);
+        script_logica_escena_seleccion_coche?.ActualizarCreditos();
         script_barras_estado_coche_principal?.ReescalarBarras();
     }
 }

@@ -56,8 +56,7 @@ public sealed class SelectorImagenes : Component
             Elegir(soltado);
             return;
         }
-        if (Input.GetKeyDown(Key.Escape)) Cancelar();
-        else if (Input.GetKeyDown(Key.PageDown)) CambiarPagina(1);
+        if (Input.GetKeyDown(Key.PageDown)) CambiarPagina(1);
         else if (Input.GetKeyDown(Key.PageUp)) CambiarPagina(-1);
     }
 
@@ -143,6 +142,8 @@ public sealed class SelectorImagenes : Component
         var lienzo = UiKit.Lienzo(nombre_objeto, 5000);
         var raiz = lienzo.Transform;
         var s = lienzo.GameObject.AddComponent<SelectorImagenes>();
+        // Esc closes the picker before it reaches the screen under it.
+        lienzo.GameObject.AddComponent<CancelAction>().OnCancel.AddListener(s.Cancelar);
         s.sonido_boton = GameObject.Find("SonidoPulsacion")?.GetComponent<AudioSource>();
         // The dimmed screen behind catches the pointer, so nothing under the picker reacts while it is open.
         var velo = UiKit.Relleno(raiz, "Velo", new Color(0f, 0f, 0f, 0.6f));

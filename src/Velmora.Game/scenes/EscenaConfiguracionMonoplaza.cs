@@ -19,7 +19,7 @@ public static class EscenaConfiguracionMonoplaza
     {
         VariablesGlobalesInicializador.InicializarSiHaceFalta();
         var pulsacion = SonidosInterfaz.CrearObjetoPulsacion();
-        var cajero = new GameObject("SonidoCajero").AddComponent<AudioSource>();
+        var cajero = new GameObject(EscenasMenu.objeto_sonido_cajero).AddComponent<AudioSource>();
         cajero.Clip = SonidosGaraje.Cajero();
         cajero.PlayOnAwake = false;
         cajero.SpatialBlend = 0f;
@@ -39,16 +39,10 @@ public static class EscenaConfiguracionMonoplaza
         // Shade behind the panels only: the car stands in the clear middle of the picture.
         UiKit.Imagen(raiz, "SombraDerecha", UiKit.AbajoDerecha, Vector2.Zero, new Vector2(860, 1080), new Color(0.03f, 0.04f, 0.06f, 0.55f));
 
-        var barra = new GameObject("BarraSuperior", raiz);
-        barra.AddComponent<RectTransform>().Stretch();
-        UiKit.Imagen(barra.Transform, "Fondo", UiKit.Arriba, Vector2.Zero, new Vector2(1920, 110), new Color(0.05f, 0.06f, 0.08f, 0.85f));
-        UiKit.Etiqueta(barra.Transform, "Titulo", TextoJuego.boton_seleccion_coche, 46, UiKit.ArribaIzquierda, new Vector2(60, -28), new Vector2(900, 60),
-            TextAnchor.MiddleLeft, estilo: FontStyle.Bold);
-        UiKit.Etiqueta(barra.Transform, "TituloCreditos", TextoJuego.dinero, 28, UiKit.ArribaDerecha, new Vector2(-420, -32), new Vector2(260, 50),
-            TextAnchor.MiddleRight, UiKit.TextoTenue);
-        logica.texto_creditos = UiKit.Etiqueta(barra.Transform, "Creditos", "", 44, UiKit.ArribaDerecha, new Vector2(-60, -26), new Vector2(360, 60),
-            TextAnchor.MiddleRight, UiKit.AcentoSuave, FontStyle.Bold);
-        logica.barra_superior = barra;
+        var barra = BarraSuperior.Construir(raiz, TextoJuego.boton_seleccion_coche);
+        logica.script_barra_superior = barra.GetComponent<HUDDineroBarraSuperior>();
+        logica.barra_superior = barra.GameObject;
+        FocusFrame.Create().Color = UiKit.AcentoSuave;
 
         logica.menu_principal = VistaPrincipal(raiz, logica);
         logica.menu_ajustes = VistaAjustes(raiz, logica);
@@ -171,9 +165,13 @@ public static class EscenaConfiguracionMonoplaza
         return vista;
     }
 
-    private static Button Cerrar(Transform v, LogicaEscenaSeleccionCoche logica) =>
-        UiKit.Boton(v, "BotonCerrarPaneles", "← " + TextoJuego.boton_atras, UiKit.ArribaIzquierda, new Vector2(60, -40), new Vector2(300, 90),
+    /// <summary>The back button of a sub-view; Esc and a pad's B do the same.</summary>
+    private static Button Cerrar(Transform v, LogicaEscenaSeleccionCoche logica)
+    {
+        v.GameObject.AddComponent<CancelAction>().OnCancel.AddListener(logica.BotonCerrarPaneles);
+        return UiKit.Boton(v, "BotonCerrarPaneles", "← " + TextoJuego.boton_atras, UiKit.ArribaIzquierda, new Vector2(60, -40), new Vector2(300, 90),
             logica.BotonCerrarPaneles, Gris, 34);
+    }
 
     // ------------------------------------------------------------------ set-up view
 

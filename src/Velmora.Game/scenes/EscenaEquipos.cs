@@ -19,6 +19,7 @@ public static class EscenaEquipos
         VariablesGlobalesInicializador.InicializarSiHaceFalta();
         SonidosInterfaz.CrearObjetoPulsacion();
         var raiz = UiKit.PantallaMenu();
+        BarraSuperior.Construir(raiz, TextoJuego.titulo_equipos);
 
         var logica = new GameObject("LogicaEscenaEquipos").AddComponent<LogicaEscenaEquipos>();
         var textos = logica.GameObject.AddComponent<LogicaEdicionTextosEquipos>();
@@ -33,8 +34,6 @@ public static class EscenaEquipos
         logica.menu_equipos = menu;
         iconos.gui_escena = menu;
         var m = menu.Transform;
-        UiKit.Etiqueta(m, "Titulo", TextoJuego.titulo_equipos, 60, UiKit.ArribaIzquierda, new Vector2(60, -150), new Vector2(800, 90),
-            TextAnchor.MiddleLeft, estilo: FontStyle.Bold);
         UiKit.Boton(m, "BotonEquipoAnterior", "<", UiKit.Centro, new Vector2(-860, -30), new Vector2(110, 160), logica.BotonFlechaIzquierdaEquipo, Gris, 60);
         UiKit.Boton(m, "BotonEquipoSiguiente", ">", UiKit.Centro, new Vector2(860, -30), new Vector2(110, 160), logica.BotonFlechaDerechaEquipo, Gris, 60);
 
@@ -110,6 +109,8 @@ public static class EscenaEquipos
         var vista = new GameObject("MenuRendimientoEquipos", raiz);
         vista.AddComponent<RectTransform>().Stretch();
         var rendimiento = vista.AddComponent<LogicaEdicionRendimientoEquipo>();
+        // Esc leaves the ratings as they were stored; only the accept button stores them.
+        vista.AddComponent<CancelAction>().OnCancel.AddListener(logica.BotonCerrarMenus);
         rendimiento.script_logica_escena_equipos = logica;
         logica.script_rendimiento = rendimiento;
         var v = vista.Transform;

@@ -37,7 +37,7 @@ public sealed class GarajeTests : JuegoLimpio
         Assert.True(g.coche_desbloqueado);
         Assert.True(g.HUD_jugar!.ActiveSelf);
         Assert.False(g.HUD_comprar!.ActiveSelf);
-        Assert.Equal("50,000", g.texto_creditos!.Content);
+        Assert.Equal("50,000", g.script_barra_superior!.texto_creditos!.Content);
         Assert.True(g.boton_upgrade_car!.Interactable);
 
         int[] precios = { 4000000, 5000000, 7000000, 10000000, 15000000, 20000000, 0, 24000000, 22000000, 23500000 };
