@@ -116,13 +116,13 @@ public static class EscenaConfiguracionMonoplaza
     {
         var vista = Vista(raiz, "MenuPrincipal");
         var v = vista.Transform;
-        logica.texto_nombre_coche = UiKit.Etiqueta(v, "NombreCoche", "", 64, UiKit.ArribaIzquierda, new Vector2(60, -150), new Vector2(800, 90),
+        logica.texto_nombre_coche = UiKit.Etiqueta(v, "NombreCoche", "", 64, UiKit.ArribaIzquierda, new Vector2(60, -190), new Vector2(800, 90),
             TextAnchor.MiddleLeft, estilo: FontStyle.Bold);
         UiKit.Boton(v, "BotonFlechaIzquierda", "<", UiKit.Centro, new Vector2(-880, -20), new Vector2(110, 130), logica.BotonFlechaIzquierda, Gris, 60);
         UiKit.Boton(v, "BotonFlechaDerecha", ">", UiKit.Centro, new Vector2(80, -20), new Vector2(110, 130), logica.BotonFlechaDerecha, Gris, 60);
 
         // Performance bars.
-        var panel = Panel(v, "PanelPrestaciones", UiKit.ArribaDerecha, new Vector2(-60, -150), new Vector2(760, 470), TextoJuego.titulo_coches).Transform;
+        var panel = Panel(v, "PanelPrestaciones", UiKit.ArribaDerecha, new Vector2(-60, -200), new Vector2(760, 470), TextoJuego.titulo_coches).Transform;
         var barras = panel.GameObject.AddComponent<BarrasEstadoCoche>();
         string[] captions = { TextoJuego.velocidad_maxima, TextoJuego.aceleracion, TextoJuego.agarre, TextoJuego.frenos };
         for (int p = 0; p < 4; p++)
