@@ -180,6 +180,7 @@ public sealed class SelectorImagenes : Component
         s.texto_pagina = UiKit.Etiqueta(panel, "Pagina", "", 30, UiKit.Abajo, new Vector2(-220, 60), new Vector2(280, 72));
         UiKit.Boton(panel, "BotonPaginaSiguiente", ">", UiKit.Abajo, new Vector2(-20, 60), new Vector2(100, 72), () => s.CambiarPagina(1), gris);
         UiKit.Boton(panel, "BotonCancelar", MensajesGaraje.Cancelar(), UiKit.Abajo, new Vector2(380, 60), new Vector2(360, 72), s.Cancelar, null, 34);
+        AjusteTextos.Aplicar(raiz);
         return s;
     }
 }

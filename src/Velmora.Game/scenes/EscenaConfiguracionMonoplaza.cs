@@ -52,6 +52,7 @@ public static class EscenaConfiguracionMonoplaza
         logica.texto_aviso = UiKit.Etiqueta(raiz, "Aviso", "", 34, UiKit.Abajo, new Vector2(-420, 300), new Vector2(1000, 70),
             color: new Color(1f, 0.45f, 0.40f), estilo: FontStyle.Bold);
         logica.texto_aviso.GameObject.SetActive(false);
+        AjusteTextos.Aplicar(raiz);
     }
 
     /// <summary>The 3D studio: camera, lights, a dark floor and the turntable the cars stand on.</summary>

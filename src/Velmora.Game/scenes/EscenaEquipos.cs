@@ -82,6 +82,7 @@ public static class EscenaEquipos
         UiKit.Boton(aviso.Transform, "BotonCerrarAviso", TextoJuego.boton_aceptar, UiKit.Abajo, new Vector2(0, 40), new Vector2(360, 90),
             iconos.BotonCerrarPanelAvisos, null, 34);
         iconos.panel_aviso_textura_incorrecta = aviso.GameObject;
+        AjusteTextos.Aplicar(raiz);
     }
 
     private static InputField Campo(Transform padre, string nombre, Vector2 posicion, Vector2 tamano, int letra)

@@ -250,4 +250,28 @@ public sealed class GarajeTests : JuegoLimpio
         Assert.True(CorrerHasta(() => SceneManager.ActiveScene.Name == EscenaMenuPrincipal.Nombre, 4f));
         Assert.False(VariablesGlobales.venimos_de_configuracion_monoplaza);
     }
+
+    [Fact]
+    public void In_a_race_the_panel_sets_the_car_at_once_and_the_garage_shows_the_same_preset()
+    {
+        AbrirAjustes();
+        SceneManager.LoadSceneNow(PreparacionSesion.Preparar(TipoModoJuego.CarreraRapida, 7, 1));
+        Runtime.Frame(1f / 60f);
+        var panel = new GameObject("PanelAjustesCarrera").AddComponent<LogicaPanelAjustesCoche>();
+        panel.escena_carrera = true;
+        Runtime.Frame(1f / 60f);
+        Assert.NotNull(panel.script_setting_coche_player);
+        panel.BotonAbrirPanel(1);
+        panel.BotonSeleccionAjuste(0);
+        panel.BotonAbrirPanel(2);
+        panel.BotonSeleccionAjuste(2);
+        Assert.Equal(0, SettingCoche.indice_ajustes_transmision);
+        Assert.Equal(2, SettingCoche.indice_ajustes_suspension);
+        Assert.Same(ReglajesMarchas.GetReglajesMarchas(0), GameObject.FindWithTag(NombresEscena.tag_player)!.GetComponent<ControlCochePlayer>()!.array_reglajes_marchas);
+
+        var g = AbrirGaraje();
+        Assert.Equal(0, g.script_logica_panel_ajustes_coche!.Marcado(1));
+        Assert.Equal(2, g.script_logica_panel_ajustes_coche.Marcado(2));
+        Assert.EndsWith("SET 1</color>", g.script_logica_panel_ajustes_coche.array_texto_ajustes_coche[1]!.Content);
+    }
 }
