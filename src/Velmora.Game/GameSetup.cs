@@ -19,5 +19,7 @@ public static class GameSetup
         SceneManager.Register(EscenaIntermedia.Nombre, EscenaIntermedia.Construir);
         SceneManager.Register(EscenaResumenCarrera.Nombre, EscenaResumenCarrera.Construir);
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
+        SceneManager.Register(EscenaSeleccionTipoCircuito.Nombre, EscenaSeleccionTipoCircuito.Construir);
+        SceneManager.Register(EscenaSeleccionCircuitos.Nombre, EscenaSeleccionCircuitos.Construir);
     }
 }
