@@ -61,8 +61,8 @@ public sealed class Carrusel : Selectable, IPointerClickHandler, IScrollHandler,
         c.contenido = rt;
         c.TargetGraphic = cara;
         var gris = new Color(0.20f, 0.22f, 0.27f, 0.95f);
-        c.boton_anterior = UiKit.Boton(go.Transform, "Anterior", "‹", UiKit.Izquierda, new Vector2(38f, 0), new Vector2(76f, 150f), () => c.Mover(-1), gris, 70);
-        c.boton_siguiente = UiKit.Boton(go.Transform, "Siguiente", "›", UiKit.Derecha, new Vector2(-38f, 0), new Vector2(76f, 150f), () => c.Mover(1), gris, 70);
+        c.boton_anterior = UiKit.Boton(go.Transform, "Anterior", "‹", UiKit.Izquierda, Vector2.Zero, new Vector2(76f, 150f), () => c.Mover(-1), gris, 70);
+        c.boton_siguiente = UiKit.Boton(go.Transform, "Siguiente", "›", UiKit.Derecha, Vector2.Zero, new Vector2(76f, 150f), () => c.Mover(1), gris, 70);
         // The arrows are for the mouse; the keyboard steps the carousel itself.
         c.boton_anterior.Navigable = false;
         c.boton_siguiente.Navigable = false;
