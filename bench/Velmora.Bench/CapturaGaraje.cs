@@ -7,7 +7,7 @@ namespace Velmora.Bench;
 /// <summary>
 /// Photographs of the garage and teams screens in a real window, each view opened the way a player would open it:
 /// `garage-shot VIEW OUT.png` with VIEW one of garage, setup, upgrades, livery, palette, picker, teams, ratings,
-/// race. The picker is shown after a refused file (a text file named .png), the race after a picture was loaded
+/// race, race-jpeg. The picker is shown after a refused file (a text file named .png), the race after a picture was loaded
 /// as the livery of the starting car.
 /// </summary>
 public static class CapturaGaraje
@@ -18,7 +18,7 @@ public static class CapturaGaraje
     {
         if (args.Length != 2)
         {
-            Console.Error.WriteLine($"usage: {Comando} garage|setup|upgrades|livery|palette|picker|teams|ratings|race OUT.png");
+            Console.Error.WriteLine($"usage: {Comando} garage|setup|upgrades|livery|palette|picker|teams|ratings|race|race-jpeg OUT.png");
             return 2;
         }
         string vista = args[0];
@@ -27,6 +27,7 @@ public static class CapturaGaraje
         Directory.CreateDirectory(fotos);
         File.WriteAllText(Path.Combine(fotos, "notas.png"), "not a picture at all");
         File.WriteAllBytes(Path.Combine(fotos, "rayas.png"), Rayas(256).EncodeToPNG());
+        File.WriteAllBytes(Path.Combine(fotos, "cuadros.jpg"), CuadrosJpeg(512));
         Directory.CreateDirectory(Path.Combine(fotos, "Vacaciones"));
         Environment.SetEnvironmentVariable("HOME", datos);
         Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", Path.Combine(datos, ".config"));
@@ -35,33 +36,51 @@ public static class CapturaGaraje
 
         string? escena = vista is "teams" or "ratings" ? EscenaEquipos.Nombre : EscenaConfiguracionMonoplaza.Nombre;
         var o = new LaunchOptions { Scene = escena, Seed = 1, DataDir = Path.Combine(datos, "data") };
-        if (vista == "race") o = new LaunchOptions { Mode = "CarreraRapida", Circuit = 7, Laps = 1, Autopilot = true, Seed = 1, DataDir = Path.Combine(datos, "data") };
+        if (vista is "race" or "race-jpeg") o = new LaunchOptions { Mode = "CarreraRapida", Circuit = 7, Laps = 1, Autopilot = true, Seed = 1, DataDir = Path.Combine(datos, "data") };
         var cargada = GameRunner.Prepare(o, out _, out var error);
         if (cargada == null)
         {
             Console.Error.WriteLine(error);
             return 2;
         }
-        if (vista == "race")
+        if (vista is "race" or "race-jpeg")
         {
-            // The livery of team 0 on the starting car: a striped picture on the body, red paint under it.
-            var (r, t) = TextureManager.CargarDesdeFichero(Path.Combine(fotos, "rayas.png"),
+            // The livery of team 0 on the starting car: a striped PNG (or a chequered JPEG) on the body, painted blue.
+            var (r, t) = TextureManager.CargarDesdeFichero(Path.Combine(fotos, vista == "race" ? "rayas.png" : "cuadros.jpg"),
                 VariablesGlobalesTexturasCargadas.GetNombreTexturaCargadaCarroceria(6, 0), VariablesGlobalesTexturasCargadas.max_textura_carrocerias);
             if (r == ResultadoCargaTextura.correcta) VariablesGlobalesCoches.ObtenerArrayModeloCoches(6)![0].SetTexturaCarroceria(t);
             VariablesGlobalesCoches.ObtenerArrayModeloCoches(6)![0].SetIndiceColorCarroceriaGuardado(4, 0);
         }
         int codigo = DesktopHost.Run(new HostOptions
         {
-            Seconds = vista == "race" ? 9 : 3,
+            Seconds = vista.StartsWith("race", StringComparison.Ordinal) ? 9 : 3,
             ScreenshotPath = Path.GetFullPath(args[1]),
             OnStart = () =>
             {
                 SceneManager.LoadSceneNow(cargada);
-                if (vista != "race") new GameObject("AccionCaptura").AddComponent<Accion>().vista = vista;
+                if (!vista.StartsWith("race", StringComparison.Ordinal)) new GameObject("AccionCaptura").AddComponent<Accion>().vista = vista;
             },
         });
         try { Directory.Delete(datos, true); } catch { }
         return codigo;
+    }
+
+    /// <summary>A JPEG of large white and orange squares, written by StbImageWriteSharp.</summary>
+    private static byte[] CuadrosJpeg(int lado)
+    {
+        var p = new byte[lado * lado * 3];
+        for (int y = 0; y < lado; y++)
+            for (int x = 0; x < lado; x++)
+            {
+                bool claro = ((x / 64) + (y / 64)) % 2 == 0;
+                int i = (y * lado + x) * 3;
+                p[i] = 255;
+                p[i + 1] = claro ? (byte)255 : (byte)140;
+                p[i + 2] = claro ? (byte)255 : (byte)20;
+            }
+        using var ms = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WriteJpg(p, lado, lado, StbImageWriteSharp.ColorComponents.RedGreenBlue, ms, 90);
+        return ms.ToArray();
     }
 
     /// <summary>A picture of diagonal stripes in the game's accent colours.</summary>
