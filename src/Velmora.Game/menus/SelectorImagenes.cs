@@ -23,6 +23,9 @@ public sealed class SelectorImagenes : Component
     public Button?[] array_botones_filas = new Button?[filas_por_pagina];
     public Button? boton_subir;
     public AudioSource? sonido_boton;
+    /// <summary>Everything the picker shows. The object carrying this component stays active when the picker closes,
+    /// so the screen finds the same picker again by name; only this part is hidden.</summary>
+    public GameObject? contenido;
 
     /// <summary>Gets a chosen path (null for cancel) and answers whether it was taken.</summary>
     private Func<string?, ResultadoCargaTextura>? _al_elegir;
@@ -32,7 +35,7 @@ public sealed class SelectorImagenes : Component
     {
         var go = GameObject.Find(nombre_objeto);
         var s = go?.GetComponent<SelectorImagenes>() ?? Construir();
-        s.GameObject.SetActive(true);
+        s.contenido?.SetActive(true);
         s._al_elegir = al_elegir;
         if (s.texto_mensaje != null)
         {
@@ -46,7 +49,7 @@ public sealed class SelectorImagenes : Component
         return s;
     }
 
-    public bool Abierto => GameObject.ActiveInHierarchy && _al_elegir != null;
+    public bool Abierto => (contenido?.ActiveInHierarchy ?? false) && _al_elegir != null;
 
     protected override void Update()
     {
@@ -112,7 +115,7 @@ public sealed class SelectorImagenes : Component
     private void Cerrar()
     {
         _al_elegir = null;
-        GameObject.SetActive(false);
+        contenido?.SetActive(false);
     }
 
     private void Clic() => Herramientas.ActivarSonido(sonido_boton);
@@ -140,10 +143,13 @@ public sealed class SelectorImagenes : Component
     private static SelectorImagenes Construir()
     {
         var lienzo = UiKit.Lienzo(nombre_objeto, 5000);
-        var raiz = lienzo.Transform;
         var s = lienzo.GameObject.AddComponent<SelectorImagenes>();
-        // Esc closes the picker before it reaches the screen under it.
-        lienzo.GameObject.AddComponent<CancelAction>().OnCancel.AddListener(s.Cancelar);
+        var contenido = new GameObject("Contenido", lienzo.Transform);
+        contenido.AddComponent<RectTransform>().Stretch();
+        s.contenido = contenido;
+        var raiz = contenido.Transform;
+        // Esc closes the picker before it reaches the screen under it (and only while it is open).
+        contenido.AddComponent<CancelAction>().OnCancel.AddListener(s.Cancelar);
         s.sonido_boton = GameObject.Find("SonidoPulsacion")?.GetComponent<AudioSource>();
         // The dimmed screen behind catches the pointer, so nothing under the picker reacts while it is open.
         var velo = UiKit.Relleno(raiz, "Velo", new Color(0f, 0f, 0f, 0.6f));

@@ -161,6 +161,19 @@ public sealed class ImagenesJugadorTests : JuegoLimpio
         Assert.False(s.Abierto);
         Assert.Equal(new[] { ResultadoCargaTextura.no_es_imagen, ResultadoCargaTextura.correcta }, respuestas);
         Assert.True(File.Exists(Path.Combine(Carpeta, "halo_2_coche_6.png")));
+
+        // The next press opens the same picker in the folder left, not a second one; Esc closes it as a cancel.
+        TextureManager.CargarTexturaYGuardar("halo_2_coche_6", 1024, (r, _) => respuestas.Add(r));
+        Assert.Same(s, GameObject.Find(SelectorImagenes.nombre_objeto)!.GetComponent<SelectorImagenes>());
+        Assert.True(s.Abierto);
+        Assert.Equal(Fotos, s.carpeta_actual);
+        var entrada = new ScriptedInput().Install();
+        entrada.Press(Key.Escape);
+        Runtime.Frame(1f / 60f);
+        entrada.Release(Key.Escape);
+        Runtime.Frame(1f / 60f);
+        Assert.False(s.Abierto);
+        Assert.Equal(ResultadoCargaTextura.cancelada, respuestas[^1]);
     }
 
     [Fact]
