@@ -40,7 +40,23 @@ public static class SessionSetup
             VariablesGlobales.SetOpcionPenalizaciones(penalizaciones);
             Engine.Log.Info($"Track-limit penalties {VariablesGlobales.GetOpcionPenalizaciones()}");
         }
+        if (o.Weather is TipoClimaForzado clima) ApplyWeather(clima);
         return true;
+    }
+
+    /// <summary>
+    /// Gives the event the asked-for weather as the race options screen's draw would store it, and the starting tyre
+    /// that screen then picks: extreme wets when it rains from the start, mediums otherwise.
+    /// </summary>
+    public static void ApplyWeather(TipoClimaForzado clima)
+    {
+        ClimaCarreraPrevia.ForzarClima(clima);
+        VariablesGlobalesCoches.neumaticos_seleccionados =
+            GestionadorNeumaticosPreviosCarrera.NeumaticosPrimeraParada(VariablesGlobales.clima, VariablesGlobales.lloviendo);
+        Engine.Log.Info($"Weather {VariablesGlobales.clima}{(VariablesGlobales.noche ? " at night" : "")}" +
+            (VariablesGlobales.clima == Clima.lluvioso
+                ? $", rain {(VariablesGlobales.lloviendo ? "from the start" : $"in {VariablesGlobales.tiempo_inicio_lluvia} s")} for {VariablesGlobales.duracion_lluvia} s"
+                : ""));
     }
 
     /// <summary>Returns the circuit scene to start in, or null with an error.</summary>

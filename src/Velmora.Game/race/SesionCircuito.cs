@@ -18,6 +18,7 @@ public static class SesionCircuito
         gl.AddComponent<Cronometro>();
         gl.AddComponent<GameLogic>();
         ConstructorHUD.Construir(gl);
+        ConstructorClima.Construir(gl, r.sol);
         ConstructorControles.Construir(gl);
         ConstructorCamaras.Construir(gl);
         gl.AddComponent<GestionarSalida>();
