@@ -1,0 +1,69 @@
+using Velmora.Engine;
+using Velmora.Game.Tests.Support;
+
+namespace Velmora.Game.Tests.Weather;
+
+/// <summary>The weather in a real race scene: what the circuit is dressed in, and who reads the track state.</summary>
+public sealed class ClimaCircuitoTests : JuegoLimpio
+{
+    private void Cargar(string escena, TipoClimaForzado clima)
+    {
+        AbrirAjustes();
+        VariablesGlobalesInicializador.InicializarSiHaceFalta();
+        VariablesGlobales.modo_juego = TipoModoJuego.CarreraRapida;
+        VariablesGlobales.numero_vueltas_carrera_modo_carrera_rapida = 3;
+        Rng.Seed(3);
+        Velmora.SessionSetup.ApplyWeather(clima);
+        SceneManager.LoadSceneNow(escena);
+        for (int i = 0; i < 3; i++) Runtime.Frame(1f / 60f);
+    }
+
+    private static GameObject Objeto(string nombre) => SceneManager.ActiveScene.FindIncludingInactive(nombre)!;
+
+    [Theory]
+    // weather, floodlights lit, wet road, darker pictures for trees and buildings
+    [InlineData(TipoClimaForzado.seco, false, false, 0)]
+    [InlineData(TipoClimaForzado.noche, true, false, 1)]
+    [InlineData(TipoClimaForzado.lluvia_tardia, true, true, 1)]
+    [InlineData(TipoClimaForzado.lluvia, true, true, 1)]
+    public void The_circuit_is_dressed_for_the_weather_it_was_created_with(TipoClimaForzado clima, bool focos, bool mojada, int variante)
+    {
+        Cargar("CIRCUITO_BAHRAIN", clima);
+        Assert.Equal(focos, Objeto(ConstructorEscenario.NombreFocosEncendidos).ActiveSelf);
+        Assert.Equal(!focos, Objeto(ConstructorEscenario.NombreFocosApagados).ActiveSelf);
+        Assert.Equal(focos, Objeto(ConstructorEscenario.NombreLucesFocos).ActiveSelf);
+
+        var d = Objeto("Escenario").GetComponent<DecoradoCircuito>()!;
+        Assert.Same(mojada ? d.material_carretera_mojado : d.material_carretera_seco, d.carretera!.Material);
+        Assert.Same(d.array_texturas_edificios[variante], d.material_edificios!.MainTexture);
+        for (int e = 0; e < d.materiales_arboles.Length; e++) Assert.Same(d.array_texturas_arboles[e][variante], d.materiales_arboles[e].MainTexture);
+        // Sakhir is not among the circuits on the darker asphalt.
+        Assert.Same(d.array_texturas_asfalto[0], d.material_asfalto!.MainTexture);
+    }
+
+    [Fact]
+    public void In_a_wet_race_the_cars_read_the_weather_and_start_on_rain_tyres()
+    {
+        Cargar("CIRCUITO_MONACO", TipoClimaForzado.lluvia);
+        var gl = GameObject.Find(GameLogic.nombre_objeto)!;
+        var clima = gl.GetComponent<ClimaCarrera>()!;
+        Assert.False(clima.GetPistaSeca());
+        Assert.Same(d_asfalto_oscuro(), Objeto("Escenario").GetComponent<DecoradoCircuito>()!.material_asfalto!.MainTexture);
+
+        var parrilla = gl.GetComponent<GestionadorParrilla>()!;
+        for (int i = 1; i < 20; i++)
+        {
+            var coche = parrilla.GetArrayMonoplazas()[i]!;
+            Assert.Same(clima, coche.GetComponent<GestorParadasIA>()!.script_clima_carrera);
+            Assert.True(GestorParadasIA.EsCompuestoLluvia(coche.GetComponent<Neumaticos>()!.GetNeumaticosMontados()));
+        }
+        var player = GameObject.FindWithTag(NombresEscena.tag_player)!;
+        Assert.Equal(TipoNeumatico.lluvia_extrema, player.GetComponent<Neumaticos>()!.GetNeumaticosMontados());
+        Assert.NotNull(player.GetComponent<EstelaAguaCoche>());
+        Assert.True(Objeto("Lluvia").ActiveSelf);
+        Assert.True(Objeto(GotasLluviaCamara.nombre_lienzo).ActiveSelf);
+        Assert.Equal(RegistroClima.pista_mojada, RegistroClima.Eventos.Last().evento);
+
+        static Texture2D d_asfalto_oscuro() => MaterialesCircuito.TexturaAsfalto(1);
+    }
+}
