@@ -10,6 +10,8 @@ namespace Velmora.Game;
 public sealed class ControlLucesTraseras : Component, ILucesTraseras
 {
     public const float intervalo_parpadeo = 0.2f;
+    /// <summary>The lamp as modelled is a few centimetres across; lit in the spray it must read from a few car lengths back.</summary>
+    public static readonly System.Numerics.Vector3 escala_luz = new(2.6f, 3f, 1f);
 
     public List<GameObject> array_luces_traseras = new();
     public List<MeshRenderer> array_renderers_luces = new();
@@ -27,6 +29,7 @@ public sealed class ControlLucesTraseras : Component, ILucesTraseras
         foreach (var luz in SceneManager.ActiveScene.FindAllWithTag(ModelosCoches.tag_luz_trasera))
         {
             array_luces_traseras.Add(luz);
+            luz.Transform.LocalScale = escala_luz;
             var r = luz.GetComponent<MeshRenderer>();
             if (r != null)
             {

@@ -80,9 +80,10 @@ public sealed class EstelaAguaCoche : Component
         ps.StartLifetime = new FloatRange(0.35f, 0.6f);
         ps.StartSize = new FloatRange(0.7f, 1.2f);
         ps.SizeOverLifetimeStart = 1f;
-        ps.SizeOverLifetimeEnd = 3.2f;
-        ps.StartColorMin = new Color(0.80f, 0.82f, 0.86f, 0.40f);
-        ps.StartColorMax = new Color(0.92f, 0.93f, 0.96f, 0.55f);
+        ps.SizeOverLifetimeEnd = 2.6f;
+        // Thin enough that the player still sees his own car through the cloud from the chase view.
+        ps.StartColorMin = new Color(0.80f, 0.82f, 0.86f, 0.16f);
+        ps.StartColorMax = new Color(0.92f, 0.93f, 0.96f, 0.26f);
         ps.ColorOverLifetimeStart = Color.White;
         ps.ColorOverLifetimeEnd = new Color(1f, 1f, 1f, 0f);
         ps.ShapeAngle = 9f;

@@ -63,6 +63,9 @@ public sealed class ClimaCircuitoTests : JuegoLimpio
         Assert.True(Objeto("Lluvia").ActiveSelf);
         Assert.True(Objeto(GotasLluviaCamara.nombre_lienzo).ActiveSelf);
         Assert.Equal(RegistroClima.pista_mojada, RegistroClima.Eventos.Last().evento);
+        var luces = gl.GetComponent<ControlLucesTraseras>()!;
+        Assert.Equal(20, luces.array_luces_traseras.Count);
+        Assert.All(luces.array_luces_traseras, l => Assert.True(l.ActiveInHierarchy));
 
         static Texture2D d_asfalto_oscuro() => MaterialesCircuito.TexturaAsfalto(1);
     }

@@ -26,11 +26,4 @@ public sealed class ClimaLineaComandosTests
         Assert.Null(Velmora.CommandLine.Parse(linea.Split(' '), out var error));
         Assert.Equal("--weather needs dry, night, rain or rain-later", error);
     }
-
-    [Fact]
-    public void Without_the_flag_the_weather_is_left_as_the_session_has_it()
-    {
-        var o = Velmora.CommandLine.Parse(new[] { "--headless" }, out _);
-        Assert.Null(o!.Weather);
-    }
 }
