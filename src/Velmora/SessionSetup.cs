@@ -40,7 +40,10 @@ public static class SessionSetup
             VariablesGlobales.SetOpcionPenalizaciones(penalizaciones);
             Engine.Log.Info($"Track-limit penalties {VariablesGlobales.GetOpcionPenalizaciones()}");
         }
+        // A session from the command line skips the options screen's draw: it is a dry day unless told otherwise,
+        // with a temperature and a forecast period of its own.
         if (o.Weather is TipoClimaForzado clima) ApplyWeather(clima);
+        else if (o.Mode != null || o.Circuit != null || o.Laps != null) ApplyWeather(TipoClimaForzado.seco);
         return true;
     }
 

@@ -6,14 +6,15 @@ namespace Velmora.Game.Tests.Weather;
 /// <summary>The weather in a real race scene: what the circuit is dressed in, and who reads the track state.</summary>
 public sealed class ClimaCircuitoTests : JuegoLimpio
 {
-    private void Cargar(string escena, TipoClimaForzado clima)
+    private void Cargar(string escena, TipoClimaForzado clima, TipoModoJuego modo = TipoModoJuego.CarreraRapida, Action? despues = null)
     {
         AbrirAjustes();
         VariablesGlobalesInicializador.InicializarSiHaceFalta();
-        VariablesGlobales.modo_juego = TipoModoJuego.CarreraRapida;
+        VariablesGlobales.modo_juego = modo;
         VariablesGlobales.numero_vueltas_carrera_modo_carrera_rapida = 3;
         Rng.Seed(3);
         Velmora.SessionSetup.ApplyWeather(clima);
+        despues?.Invoke();
         SceneManager.LoadSceneNow(escena);
         for (int i = 0; i < 3; i++) Runtime.Frame(1f / 60f);
     }
@@ -68,5 +69,30 @@ public sealed class ClimaCircuitoTests : JuegoLimpio
         Assert.All(luces.array_luces_traseras, l => Assert.True(l.ActiveInHierarchy));
 
         static Texture2D d_asfalto_oscuro() => MaterialesCircuito.TexturaAsfalto(1);
+    }
+
+    [Fact]
+    public void The_players_dry_tyres_lose_grip_when_the_track_turns_wet_and_get_it_back_when_it_dries()
+    {
+        Cargar("CIRCUITO_BAHRAIN", TipoClimaForzado.lluvia_tardia, TipoModoJuego.Entrenamiento, () =>
+        {
+            VariablesGlobales.tiempo_inicio_lluvia = 2;
+            VariablesGlobales.duracion_lluvia = 25;
+        });
+        var neumaticos = GameObject.FindWithTag(NombresEscena.tag_player)!.GetComponent<Neumaticos>()!;
+        Assert.Equal(TipoNeumatico.medios, neumaticos.GetNeumaticosMontados());
+        int Agarre() => neumaticos.estado_parametros_ruedas_actual;
+
+        Assert.True(CorrerHasta(() => RegistroClima.Eventos.Count == 1, 3f, 1f / 30f));
+        Assert.Equal(Neumaticos.adherencia_normal, Agarre());
+        Assert.True(CorrerHasta(() => Agarre() == Neumaticos.adherencia_inapropiados, 21f, 1f / 30f));
+        Assert.InRange(RegistroClima.Eventos[^1].t - RegistroClima.Eventos[0].t, 19.9f, 20.1f);
+        Assert.True(CorrerHasta(() => RegistroClima.Eventos.Count == 3, 10f, 1f / 30f));
+        // The rain has stopped; the tyres still feel a wet track for 30 s.
+        Assert.False(CorrerHasta(() => Agarre() == Neumaticos.adherencia_normal, 29.5f, 1f / 30f));
+        Assert.True(CorrerHasta(() => Agarre() == Neumaticos.adherencia_normal, 1f, 1f / 30f));
+        Assert.Equal(new[] { RegistroClima.inicio_lluvia, RegistroClima.pista_mojada, RegistroClima.fin_lluvia, RegistroClima.pista_seca },
+            RegistroClima.Eventos.Select(e => e.evento));
+        Assert.InRange(RegistroClima.Eventos[3].t - RegistroClima.Eventos[2].t, 29.9f, 30.1f);
     }
 }
