@@ -75,15 +75,16 @@ public sealed class EstelaAguaCoche : Component
         var ps = go.AddComponent<ParticleSystem>();
         ps.PlayOnAwake = false;
         ps.SimulationSpace = ParticleSystemSimulationSpace.Local;
-        ps.MaxParticles = 160;
-        ps.EmissionRate = 140f;
+        ps.MaxParticles = 64;
+        ps.EmissionRate = 60f;
         ps.StartLifetime = new FloatRange(0.35f, 0.6f);
         ps.StartSize = new FloatRange(0.7f, 1.2f);
         ps.SizeOverLifetimeStart = 1f;
-        ps.SizeOverLifetimeEnd = 2.6f;
-        // Thin enough that the player still sees his own car through the cloud from the chase view.
-        ps.StartColorMin = new Color(0.80f, 0.82f, 0.86f, 0.16f);
-        ps.StartColorMax = new Color(0.92f, 0.93f, 0.96f, 0.26f);
+        ps.SizeOverLifetimeEnd = 2.2f;
+        // Few, thin puffs: the player still sees his own car through the cloud from the chase view, and a software
+        // renderer is not swamped by large see-through quads in front of the camera.
+        ps.StartColorMin = new Color(0.80f, 0.82f, 0.86f, 0.30f);
+        ps.StartColorMax = new Color(0.92f, 0.93f, 0.96f, 0.42f);
         ps.ColorOverLifetimeStart = Color.White;
         ps.ColorOverLifetimeEnd = new Color(1f, 1f, 1f, 0f);
         ps.ShapeAngle = 9f;

@@ -47,15 +47,15 @@ public sealed class Lluvia : Component
         go.Transform.LocalRotation = Mathf.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
         var ps = go.AddComponent<ParticleSystem>();
         ps.SimulationSpace = ParticleSystemSimulationSpace.Local;
-        ps.MaxParticles = 2600;
-        ps.EmissionRate = 2600f;
+        ps.MaxParticles = 1700;
+        ps.EmissionRate = 1700f;
         ps.StartLifetime = new FloatRange(0.75f, 0.95f);
         ps.StartSpeed = new FloatRange(17f, 21f);
         ps.StartSize = new FloatRange(0.45f, 0.75f);
         ps.StartColorMin = new Color(0.70f, 0.75f, 0.84f, 0.35f);
         ps.StartColorMax = new Color(0.85f, 0.88f, 0.95f, 0.55f);
         ps.ShapeAngle = 2f;
-        ps.ShapeRadius = 24f;
+        ps.ShapeRadius = 20f;
         ps.Texture = TexturasClima.Lluvia();
         lluvia.particulas_lluvia = go;
         raiz.SetActive(false);
