@@ -24,6 +24,11 @@ public sealed class Gota : Component
     public const float disminucion_minima = 0.1f, disminucion_maxima = 0.2f;
 
     private RectTransform? _rt;
+    /// <summary>
+    /// The drops draw from a source of their own: what is only looked at must not move the game's random numbers, or a
+    /// race would run differently at another graphics level.
+    /// </summary>
+    public Random azar = new(1);
 
     protected override void Start()
     {
@@ -32,8 +37,8 @@ public sealed class Gota : Component
         var pantalla = TamanoPantalla();
         margen_x = porcentaje_margen * pantalla.X / 100f;
         margen_y = porcentaje_margen * pantalla.Y / 100f;
-        retardo_cambio_velocidad = Rng.Range(1, 2);
-        velocidad = Rng.Range(minSpeed, maxSpeed);
+        retardo_cambio_velocidad = azar.Next(1, 3);
+        velocidad = Entre(minSpeed, maxSpeed);
         // Placed at once, with its opacity and fade, rather than waiting off screen for its first fade-out.
         Reaparecer();
     }
@@ -47,8 +52,8 @@ public sealed class Gota : Component
         if (tiempo_cambio_velocidad >= retardo_cambio_velocidad)
         {
             tiempo_cambio_velocidad = 0f;
-            retardo_cambio_velocidad = Rng.Range(1, 2);
-            velocidad = Rng.Range(minSpeed, maxSpeed);
+            retardo_cambio_velocidad = azar.Next(1, 3);
+            velocidad = Entre(minSpeed, maxSpeed);
         }
 
         alfa -= disminucion_alfa * dt;
@@ -60,18 +65,20 @@ public sealed class Gota : Component
     public void Reaparecer()
     {
         var pantalla = TamanoPantalla();
-        float escala = Rng.Range(size_min, size_max);
+        float escala = Entre(size_min, size_max);
         Transform.LocalScale = new Vector3(escala, escala, 1f);
         if (_rt != null)
         {
-            _rt.AnchoredPosition = new Vector2(Rng.Range(margen_x, pantalla.X - margen_x), Rng.Range(margen_y, pantalla.Y - margen_y));
-            _rt.Rotation = Rng.Range(0, 359);
+            _rt.AnchoredPosition = new Vector2(Entre(margen_x, pantalla.X - margen_x), Entre(margen_y, pantalla.Y - margen_y));
+            _rt.Rotation = azar.Next(0, 360);
         }
-        if (imagen_gota != null && texturas_gota.Length > 0) imagen_gota.Texture = Rng.Pick(texturas_gota);
-        alfa = Rng.Range(alfa_minimo, alfa_maximo);
-        disminucion_alfa = Rng.Range(disminucion_minima, disminucion_maxima);
+        if (imagen_gota != null && texturas_gota.Length > 0) imagen_gota.Texture = texturas_gota[azar.Next(texturas_gota.Length)];
+        alfa = Entre(alfa_minimo, alfa_maximo);
+        disminucion_alfa = Entre(disminucion_minima, disminucion_maxima);
         AplicarAlfa();
     }
+
+    private float Entre(float min, float max) => min + (float)azar.NextDouble() * (max - min);
 
     private void AplicarAlfa()
     {

@@ -28,7 +28,9 @@ public sealed class GotasLluviaCamara : Component
             var g = GameObject.Instantiate(gota, Vector3.Zero, Quaternion.Identity, transform_canvas);
             g.SetActive(true);
             var c = g.GetComponent<Gota>();
-            if (c != null) gotas.Add(c);
+            if (c == null) continue;
+            c.azar = new Random(unchecked(Rng.CurrentSeed * 31 + i));
+            gotas.Add(c);
         }
     }
 

@@ -147,8 +147,11 @@ public sealed class ClimaCarreraTests : JuegoLimpio
     public void At_the_lowest_graphics_level_no_drops_run_on_the_lens_but_the_rain_is_the_same(int graficos, bool gotas)
     {
         Escena(Clima.lluvioso, lloviendo: false, 5, 240, graficos: graficos);
+        var azar = Rng.State;
         Correr(6f);
         Assert.Equal(gotas, Gotas);
+        // The drops draw from their own numbers: a race runs the same at every graphics level.
+        Assert.Equal(azar, Rng.State);
         Assert.True(Particulas);
         Correr(21f);
         Assert.False(_clima.GetPistaSeca());
