@@ -40,10 +40,11 @@ public static class SessionSetup
             VariablesGlobales.SetOpcionPenalizaciones(penalizaciones);
             Engine.Log.Info($"Track-limit penalties {VariablesGlobales.GetOpcionPenalizaciones()}");
         }
-        // A session from the command line skips the options screen's draw: it is a dry day unless told otherwise,
-        // with a temperature and a forecast period of its own.
+        // A session from the command line skips the options screen's draw: it is a dry day unless told otherwise.
+        // It takes the middle of the draw's ranges rather than drawing, so runs without the flag keep the random
+        // numbers they had before the weather existed.
         if (o.Weather is TipoClimaForzado clima) ApplyWeather(clima);
-        else if (o.Mode != null || o.Circuit != null || o.Laps != null) ApplyWeather(TipoClimaForzado.seco);
+        else if (o.Mode != null || o.Circuit != null || o.Laps != null) ClimaCarreraPrevia.DiaSecoSinSorteo();
         return true;
     }
 

@@ -76,6 +76,18 @@ public sealed class ClimaCarreraPrevia : Component
         }
     }
 
+    /// <summary>A dry day with the middle of the dry draw's temperature and forecast period, without drawing.</summary>
+    public static void DiaSecoSinSorteo()
+    {
+        VariablesGlobales.clima = Clima.soleado;
+        VariablesGlobales.noche = false;
+        VariablesGlobales.lloviendo = false;
+        VariablesGlobales.tiempo_inicio_lluvia = 0;
+        VariablesGlobales.duracion_lluvia = 0;
+        VariablesGlobales.temperatura_pista = (temperatura_seco_minima + temperatura_seco_maxima) / 2;
+        VariablesGlobales.duracion_no_lluvia = (no_lluvia_seco_minimo + no_lluvia_seco_maximo) / 2;
+    }
+
     private static void SortearLluvioso(bool mojado_desde_el_inicio)
     {
         VariablesGlobales.lloviendo = mojado_desde_el_inicio;
