@@ -40,7 +40,27 @@ public static class SessionSetup
             VariablesGlobales.SetOpcionPenalizaciones(penalizaciones);
             Engine.Log.Info($"Track-limit penalties {VariablesGlobales.GetOpcionPenalizaciones()}");
         }
+        // A session from the command line skips the options screen's draw: it is a dry day unless told otherwise.
+        // It takes the middle of the draw's ranges rather than drawing, so runs without the flag keep the random
+        // numbers they had before the weather existed.
+        if (o.Weather is TipoClimaForzado clima) ApplyWeather(clima);
+        else if (o.Mode != null || o.Circuit != null || o.Laps != null) ClimaCarreraPrevia.DiaSecoSinSorteo();
         return true;
+    }
+
+    /// <summary>
+    /// Gives the event the asked-for weather as the race options screen's draw would store it, and the starting tyre
+    /// that screen then picks: extreme wets when it rains from the start, mediums otherwise.
+    /// </summary>
+    public static void ApplyWeather(TipoClimaForzado clima)
+    {
+        ClimaCarreraPrevia.ForzarClima(clima);
+        VariablesGlobalesCoches.neumaticos_seleccionados =
+            GestionadorNeumaticosPreviosCarrera.NeumaticosPrimeraParada(VariablesGlobales.clima, VariablesGlobales.lloviendo);
+        Engine.Log.Info($"Weather {VariablesGlobales.clima}{(VariablesGlobales.noche ? " at night" : "")}" +
+            (VariablesGlobales.clima == Clima.lluvioso
+                ? $", rain {(VariablesGlobales.lloviendo ? "from the start" : $"in {VariablesGlobales.tiempo_inicio_lluvia} s")} for {VariablesGlobales.duracion_lluvia} s"
+                : ""));
     }
 
     /// <summary>Returns the circuit scene to start in, or null with an error.</summary>

@@ -20,6 +20,7 @@ public static class SesionCircuito
         ConstructorHUD.Construir(gl);
         gl.AddComponent<GestionPenalizacion>();
         r.trigger_drs.AddComponent<DRS>();
+        ConstructorClima.Construir(gl, r.sol);
         ConstructorControles.Construir(gl);
         ConstructorCamaras.Construir(gl);
         gl.AddComponent<GestionarSalida>();
