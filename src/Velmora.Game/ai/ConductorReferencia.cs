@@ -67,6 +67,9 @@ public sealed class ConductorReferencia : Component, IInputSource
     private int[] _indices_coches = Array.Empty<int>();
     private float _lateral_elegido = float.NaN;
     private float _bloqueado_segundos;
+    private float _atascado_segundos, _marcha_atras;
+    /// <summary>Below this speed with the throttle down for <see cref="segundos_atascado"/>, the car backs out for <see cref="segundos_marcha_atras"/>.</summary>
+    public const float velocidad_atascado = 0.5f, segundos_atascado = 3f, segundos_marcha_atras = 2.5f;
     private float _desvio;
     /// <summary>How fast the aim point may move sideways to a new lane, m/s.</summary>
     public float velocidad_cambio_carril = 6f;
@@ -185,10 +188,35 @@ public sealed class ConductorReferencia : Component, IInputSource
             + ControlCochePlayer.ModificadorGiroSuspension(SettingCoche.indice_ajustes_suspension)
             + ControlCochePlayer.ModificadorGiroAerodinamica(SettingCoche.indice_ajustes_aerodinamica));
         float entrada = angulo / lock_grados;
+        Desatascar(v, angulo, ref entrada);
         if (teclado) SteerConTeclas(entrada, control.input_giro);
         else _inclinacion = InclinacionPara(entrada, control.sensibilidad_controles);
 
         ContarFueraDePista(pos);
+    }
+
+    /// <summary>
+    /// Wedged nose-first against a wall or a stranded car with the throttle down, as a player would it backs out
+    /// (the brake held at a standstill reverses), turning the nose toward the line, then drives on.
+    /// </summary>
+    private void Desatascar(float v, float angulo, ref float entrada)
+    {
+        if (_marcha_atras > 0f)
+        {
+            _marcha_atras -= Time.DeltaTime;
+            _acelerar = false;
+            _frenar = true;
+            entrada = angulo >= 0f ? -1f : 1f;
+            return;
+        }
+        bool en_marcha = (control!.script_gestionar_salida?.GetSalidaPermitida() ?? true) && !control.pit_stop;
+        if (en_marcha && _acelerar && v < velocidad_atascado) _atascado_segundos += Time.DeltaTime;
+        else _atascado_segundos = 0f;
+        if (_atascado_segundos > segundos_atascado)
+        {
+            _atascado_segundos = 0f;
+            _marcha_atras = segundos_marcha_atras;
+        }
     }
 
     /// <summary>
