@@ -43,6 +43,58 @@ public static class SessionSetup
         return true;
     }
 
+    /// <summary>
+    /// Hands --pit-lap and --pit-compound to the reference driver. The lap must be one of the session's race laps;
+    /// the compound a <see cref="TipoNeumatico"/> number or name. False with an error otherwise.
+    /// </summary>
+    public static bool ApplyPitOptions(LaunchOptions o, out string? error)
+    {
+        error = null;
+        if (o.PitLap is not int vuelta) return true;
+        int vueltas = VariablesGlobales.NumeroVueltasCarreraGenerico();
+        if (vueltas <= 0)
+        {
+            error = "--pit-lap needs a race session (practice and qualifying record no stops)";
+            return false;
+        }
+        if (vuelta < 1 || vuelta > vueltas)
+        {
+            error = $"--pit-lap must be 1..{vueltas} (the race's laps), not {vuelta}";
+            return false;
+        }
+        TipoNeumatico? compuesto = null;
+        if (o.PitCompound != null)
+        {
+            if (!TryParseCompound(o.PitCompound, out var c))
+            {
+                error = $"--pit-compound must be 0..5 or one of {string.Join(", ", Enum.GetNames<TipoNeumatico>())}, not '{o.PitCompound}'";
+                return false;
+            }
+            compuesto = c;
+        }
+        ConductorReferencia.vuelta_parada_solicitada = vuelta;
+        ConductorReferencia.compuesto_parada_solicitado = compuesto;
+        return true;
+    }
+
+    /// <summary>One compound, by its number or its name (any letter case).</summary>
+    public static bool TryParseCompound(string text, out TipoNeumatico compuesto)
+    {
+        compuesto = default;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+        {
+            compuesto = (TipoNeumatico)n;
+            return Enum.IsDefined(compuesto);
+        }
+        foreach (var nombre in Enum.GetNames<TipoNeumatico>())
+            if (string.Equals(nombre, text, StringComparison.OrdinalIgnoreCase))
+            {
+                compuesto = Enum.Parse<TipoNeumatico>(nombre);
+                return true;
+            }
+        return false;
+    }
+
     /// <summary>Returns the circuit scene to start in, or null with an error.</summary>
     public static string? Apply(LaunchOptions o, out string? error)
     {
