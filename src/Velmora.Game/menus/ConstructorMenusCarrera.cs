@@ -142,13 +142,17 @@ public static class ConstructorMenusCarrera
             menu.BotonAjusteControl);
         Fila(caja, nav, 3, -490f, TextoJuego.frenos, Valores(VariablesGlobales.array_valores_input_frenos), menu.array_marcas_sensibilidad_frenos, menu.BotonAjusteFreno);
 
-        var pie = new Vector2(380f, 96f);
-        var ajustes = UiKit.Boton(caja, "BotonAjustesCoche", TextoJuego.boton_configuracion_coche, UiKit.Abajo, new Vector2(-(pie.X + 30f), 50), pie,
-            menu.BotonAjustesCoche, ColorBoton);
-        var abandonar = UiKit.Boton(caja, "BotonAbandonar", TextoJuego.boton_abandonar, UiKit.Abajo, new Vector2(0, 50), pie, menu.BotonAbandonar);
-        var salir = UiKit.Boton(caja, "BotonMenuPrincipal", TextoJuego.boton_menu_principal, UiKit.Abajo, new Vector2(pie.X + 30f, 50), pie,
-            menu.BotonMenuPrincipal, ColorBoton);
-        foreach (var b in new[] { ajustes, abandonar, salir })
+        var pie = new Vector2(290f, 96f);
+        float paso = pie.X + 20f;
+        var neumaticos = UiKit.Boton(caja, "BotonMenuEstrategia", TextoJuego.boton_seleccion_neumaticos, UiKit.Abajo, new Vector2(-1.5f * paso, 50), pie,
+            menu.BotonMenuEstrategia, ColorBoton, 30);
+        var ajustes = UiKit.Boton(caja, "BotonAjustesCoche", TextoJuego.boton_configuracion_coche, UiKit.Abajo, new Vector2(-0.5f * paso, 50), pie,
+            menu.BotonAjustesCoche, ColorBoton, 30);
+        var abandonar = UiKit.Boton(caja, "BotonAbandonar", TextoJuego.boton_abandonar, UiKit.Abajo, new Vector2(0.5f * paso, 50), pie, menu.BotonAbandonar,
+            tamano_letra: 30);
+        var salir = UiKit.Boton(caja, "BotonMenuPrincipal", TextoJuego.boton_menu_principal, UiKit.Abajo, new Vector2(1.5f * paso, 50), pie,
+            menu.BotonMenuPrincipal, ColorBoton, 30);
+        foreach (var b in new[] { neumaticos, ajustes, abandonar, salir })
         {
             b.Rect().Pivot = new Vector2(0.5f, 0f);
             nav.Agregar(b, 4);

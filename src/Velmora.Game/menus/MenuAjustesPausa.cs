@@ -112,8 +112,25 @@ public sealed class MenuAjustesPausa : Component
     public void BotonAjustesCoche()
     {
         if (script_gamelogic?.menu_ajustes_coche == null) return;
-        Mostrar(menu_pausa, false);
+        DejarPaso();
         script_gamelogic.BotonMenuAjustesCoche();
+    }
+
+    /// <summary>The compound for the next stop, chosen from the pause; the strategy menu keeps the race paused.</summary>
+    public void BotonMenuEstrategia()
+    {
+        if (script_gamelogic?.menu_estrategia == null) return;
+        DejarPaso();
+        script_gamelogic.BotonMenuEstrategia();
+    }
+
+    // Hands the pause over to another menu: this one closes as if continued, and that one stops the game again.
+    private void DejarPaso()
+    {
+        Mostrar(menu_pausa, false);
+        if (script_controles != null) script_controles.Enabled = true;
+        bool en_parada = script_gamelogic?.script_entrada_pitstop?.GetEnParada() ?? false;
+        Mostrar(grupo_controles, !en_parada);
     }
 
     public void BotonSeleccionControl(int indice_control)

@@ -11,8 +11,8 @@ namespace Velmora.Game;
 /// fourth wheel on releases the car on fresh tyres of the chosen compound, writes the stop into the driver's list and
 /// the race log, and blinds the box for 20 s so the car can leave through it.
 ///
-/// Without a pointer the keys 1–4 (or the gamepad's X, Y, A, B: front left, front right, rear left, rear right) tap
-/// the marker of that wheel, whichever of its two is showing.
+/// Without a pointer the keys 1–4 (front left, front right, rear left, rear right) or the gamepad (shoulder buttons for
+/// the front wheels, d-pad left and right for the rear ones) tap the marker of that wheel, whichever of its two shows.
 /// </summary>
 public sealed class EntradaPitStop : Component, IParadaPlayer
 {
@@ -47,7 +47,8 @@ public sealed class EntradaPitStop : Component, IParadaPlayer
 
     private bool _marcadores_situados;
     private static readonly Key[] teclas_ruedas = { Key.D1, Key.D2, Key.D3, Key.D4 };
-    private static readonly GamepadButton[] botones_ruedas = { GamepadButton.X, GamepadButton.Y, GamepadButton.A, GamepadButton.B };
+    // Front wheels on the shoulders, rear ones on the d-pad: the face buttons already change and turn the camera.
+    private static readonly GamepadButton[] botones_ruedas = { GamepadButton.LeftShoulder, GamepadButton.RightShoulder, GamepadButton.DPadLeft, GamepadButton.DPadRight };
 
     public bool GetEnParada() => en_parada;
 
