@@ -44,12 +44,6 @@ public sealed partial class ConductorReferencia
     private int _toques_sin_efecto;
     private Key _tecla_alternativa = Key.None;
 
-    protected override void LateUpdate()
-    {
-        if (System.Environment.GetEnvironmentVariable("VELMORA_TMP_SHOT") == "pause" && Time.Now > 25 && Time.TimeScale > 0)
-            GameObject.Find(GameLogic.nombre_objeto)?.GetComponent<MenuAjustesPausa>()?.BotonMenuPausa();
-    }
-
     private void PrepararParada()
     {
         if (vuelta_parada == 0) vuelta_parada = vuelta_parada_solicitada;
@@ -137,13 +131,6 @@ public sealed partial class ConductorReferencia
         }
         _acelerar = _frenar = _izquierda = _derecha = false;
         _inclinacion = 0f;
-        var tmp = System.Environment.GetEnvironmentVariable("VELMORA_TMP_SHOT");
-        if (tmp == "menu" && menu_abierto) return true;
-        if (tmp != null && tmp.StartsWith("markers") && !menu_abierto)
-        {
-            if (tmp == "markers_cab" && _ultimo_tocado != null && gl!.GetComponent<CambioCamara>() is { } cc && cc.GetEstadoCamara() < 2) { cc.BotonCambiarSiguienteVistaCamara(); }
-            return true;
-        }
         if (_toque_objetivo != null) return true;
         _espera_toque -= Time.UnscaledDeltaTime;
         if (_espera_toque > 0f) return true;
