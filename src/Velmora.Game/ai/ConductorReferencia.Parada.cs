@@ -20,6 +20,8 @@ public sealed partial class ConductorReferencia
     public const float metros_aproximacion_pit = 150f;
     /// <summary>Metres after the exit over which it moves back to the racing line.</summary>
     public const float metros_reincorporacion = 100f;
+    /// <summary>Fastest the car takes the pit entry at, m/s.</summary>
+    public const float velocidad_entrada_pit = 30f;
     /// <summary>Speed the car rolls into its box at, m/s: the box holds it where it stands.</summary>
     public const float velocidad_entrada_box = 8f;
     /// <summary>Seconds between two taps, about a quick player's pace.</summary>
@@ -64,10 +66,30 @@ public sealed partial class ConductorReferencia
             float hasta_entrada = plano.Trazado.Adelante(s, pit.SEntrada);
             if (hasta_entrada < metros_aproximacion_pit) _estado_parada = EstadoParada.EnBoxes;
         }
+        if (_estado_parada == EstadoParada.EnBoxes && !script_entrada_pitstop!.GetEnParada() && _ultimo_tocado == null && PerdioEntrada(s))
+        {
+            // Came in too hot or was pushed wide and stayed on the track side of the pit wall: try again next lap.
+            _estado_parada = EstadoParada.Pendiente;
+            _ruta_pit = false;
+            Log.Info("The reference driver missed the pit entry; it will try again on the next lap.");
+            return false;
+        }
         if (_estado_parada == EstadoParada.EnBoxes) _ruta_pit = true;
         else if (_estado_parada == EstadoParada.Hecha && _ruta_pit && !dentro && plano.Trazado.Adelante(pit.SSalida, s) > metros_reincorporacion)
             _ruta_pit = false;
         return _ruta_pit;
+    }
+
+    /// <summary>Along the lane's parallel part, but not in the lane: the entry was missed.</summary>
+    private bool PerdioEntrada(float s)
+    {
+        var pit = plano!.Pit;
+        if (!pit.Contiene(s)) return false;
+        float u = pit.DesdeEntrada(s);
+        if (u < pit.Transicion || u > pit.Longitud - pit.Transicion) return false;
+        var t = plano.Trazado;
+        float lateral = Vector3.Dot(cuerpo!.Position - t.Puntos[_indice], t.Derechas[_indice]) * pit.Lado;
+        return lateral < pit.Offset(u) - TrazadoPitlane.Ancho / 2f - 1f;
     }
 
     /// <summary>The aim point on the pit route: the racing line eased into the fast lane before the entry, the fast lane, and eased back after the exit.</summary>
@@ -112,6 +134,8 @@ public sealed partial class ConductorReferencia
         float hasta_box = pit.UBox(0) - u;
         float hasta_boxes = pit.UInicioBoxes - u;
         float v = PlanoCircuito.VelocidadBoxes + frenada_por_metro * MathF.Max(0f, hasta_boxes);
+        // Slow enough at the entry to follow the lane's swerve behind the pit wall.
+        v = MathF.Min(v, velocidad_entrada_pit + frenada_por_metro * MathF.Max(0f, -u));
         return MathF.Min(v, velocidad_entrada_box + frenada_por_metro * MathF.Max(0f, hasta_box));
     }
 

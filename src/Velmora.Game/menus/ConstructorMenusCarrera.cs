@@ -194,10 +194,10 @@ public static class ConstructorMenusCarrera
         var entrada = gamelogic.GetComponent<EntradaPitStop>() ?? gamelogic.AddComponent<EntradaPitStop>();
         entrada.rect_canvas = rect;
 
-        var aviso = UiKit.Imagen(lienzo.Transform, "Aviso", UiKit.Arriba, new Vector2(0, -ConstructorHUD.margen), new Vector2(760, 70), UiKit.Panel);
+        var aviso = UiKit.Imagen(lienzo.Transform, "Aviso", UiKit.Arriba, new Vector2(0, -ConstructorHUD.margen), new Vector2(520, 70), UiKit.Panel);
         aviso.RectTransform.Pivot = new Vector2(0.5f, 1f);
         aviso.RaycastTarget = false;
-        UiKit.Etiqueta(aviso.Transform, "Texto", "\u25BC  \u25B2   1 \u00B7 2 \u00B7 3 \u00B7 4", 40, UiKit.Centro, Vector2.Zero, new Vector2(740, 70),
+        UiKit.Etiqueta(aviso.Transform, "Texto", "\u25BC  \u25B2   1 \u00B7 2 \u00B7 3 \u00B7 4", 40, UiKit.Centro, Vector2.Zero, new Vector2(500, 70),
             TextAnchor.MiddleCenter, UiKit.TextoClaro, FontStyle.Bold);
 
         for (int i = 0; i < EntradaPitStop.numero_ruedas; i++)
