@@ -78,22 +78,7 @@ public static class SessionSetup
     }
 
     /// <summary>One compound, by its number or its name (any letter case).</summary>
-    public static bool TryParseCompound(string text, out TipoNeumatico compuesto)
-    {
-        compuesto = default;
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
-        {
-            compuesto = (TipoNeumatico)n;
-            return Enum.IsDefined(compuesto);
-        }
-        foreach (var nombre in Enum.GetNames<TipoNeumatico>())
-            if (string.Equals(nombre, text, StringComparison.OrdinalIgnoreCase))
-            {
-                compuesto = Enum.Parse<TipoNeumatico>(nombre);
-                return true;
-            }
-        return false;
-    }
+    public static bool TryParseCompound(string text, out TipoNeumatico compuesto) => TryParseOne(text, out compuesto);
 
     /// <summary>Returns the circuit scene to start in, or null with an error.</summary>
     public static string? Apply(LaunchOptions o, out string? error)
@@ -131,18 +116,20 @@ public static class SessionSetup
     /// One mode, by its number or its name (any letter case). Enum.TryParse alone would also take "1,2" or
     /// "Entrenamiento,Clasificacion" and OR them into another mode.
     /// </summary>
-    public static bool TryParseMode(string text, out TipoModoJuego modo)
+    public static bool TryParseMode(string text, out TipoModoJuego modo) => TryParseOne(text, out modo);
+
+    private static bool TryParseOne<T>(string text, out T value) where T : struct, Enum
     {
-        modo = default;
+        value = default;
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
         {
-            modo = (TipoModoJuego)n;
-            return Enum.IsDefined(modo);
+            value = (T)Enum.ToObject(typeof(T), n);
+            return Enum.IsDefined(value);
         }
-        foreach (var nombre in Enum.GetNames<TipoModoJuego>())
+        foreach (var nombre in Enum.GetNames<T>())
             if (string.Equals(nombre, text, StringComparison.OrdinalIgnoreCase))
             {
-                modo = Enum.Parse<TipoModoJuego>(nombre);
+                value = Enum.Parse<T>(nombre);
                 return true;
             }
         return false;

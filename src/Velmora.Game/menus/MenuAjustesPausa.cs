@@ -143,23 +143,21 @@ public sealed class MenuAjustesPausa : Component
         sonido_boton?.Play();
     }
 
-    public void BotonAjusteControl(int indice_boton)
-    {
-        var valores = VariablesGlobales.array_valores_sensibilidad_controles;
-        if (indice_boton < 0 || indice_boton >= valores.Length) return;
-        VariablesGlobales.SetSensibilidadControlesGuardado(indice_boton);
-        script_control_coche_player?.ActualizarAjustesSensibilidadControles(valores[indice_boton]);
-        MostrarSolo(array_marcas_sensibilidad_control, indice_boton);
-        sonido_boton?.Play();
-    }
+    public void BotonAjusteControl(int indice_boton) =>
+        Ajustar(indice_boton, VariablesGlobales.array_valores_sensibilidad_controles, VariablesGlobales.SetSensibilidadControlesGuardado,
+            v => script_control_coche_player?.ActualizarAjustesSensibilidadControles(v), array_marcas_sensibilidad_control);
 
-    public void BotonAjusteFreno(int indice_boton)
+    public void BotonAjusteFreno(int indice_boton) =>
+        Ajustar(indice_boton, VariablesGlobales.array_valores_input_frenos, VariablesGlobales.SetAjustesFrenosGuardado,
+            v => script_control_coche_player?.ActualizarAjustesFrenos(v), array_marcas_sensibilidad_frenos);
+
+    /// <summary>Stores value <paramref name="indice"/> of the offered list, hands it to the car at once and marks it.</summary>
+    private void Ajustar(int indice, float[] valores, Action<int> guardar, Action<float> aplicar, GameObject?[] marcas)
     {
-        var valores = VariablesGlobales.array_valores_input_frenos;
-        if (indice_boton < 0 || indice_boton >= valores.Length) return;
-        VariablesGlobales.SetAjustesFrenosGuardado(indice_boton);
-        script_control_coche_player?.ActualizarAjustesFrenos(valores[indice_boton]);
-        MostrarSolo(array_marcas_sensibilidad_frenos, indice_boton);
+        if (indice < 0 || indice >= valores.Length) return;
+        guardar(indice);
+        aplicar(valores[indice]);
+        MostrarSolo(marcas, indice);
         sonido_boton?.Play();
     }
 
