@@ -81,7 +81,7 @@ public static class ConstructorMenusCarrera
 
     private static GameObject Estrategia(Transform padre, GameLogic? gl, AudioSource sonido)
     {
-        var tamano = new Vector2(1200f, 700f);
+        var tamano = new Vector2(1200f, 760f);
         var panel = Panel(padre, nombre_menu_estrategia, tamano, out var caja);
         var menu = panel.AddComponent<MenuEstrategia>();
         menu.sonido_boton = sonido;
@@ -98,7 +98,7 @@ public static class ConstructorMenusCarrera
         {
             int indice = i;
             int fila = i / 3, columna = i % 3;
-            var posicion = new Vector2((columna - 1) * (boton.X + 30f), 90f - fila * (boton.Y + 30f));
+            var posicion = new Vector2((columna - 1) * (boton.X + 30f), 140f - fila * (boton.Y + 30f));
             var b = UiKit.Boton(caja, "BotonNeumatico_" + i, "", UiKit.Centro, posicion, boton, () => menu.BotonSeleccionNeumaticos(indice), ColorBoton);
             Centrar(b.Rect());
             var cara = b.GameObject.GetComponent<Image>()!;
