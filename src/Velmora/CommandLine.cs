@@ -10,6 +10,7 @@ public static class CommandLine
         "               [--weather dry|night|rain|rain-later]\n" +
         "               [--autopilot] [--frames N | --seconds S] [--screenshot FILE] [--headless]\n" +
         "               [--seed S] [--data-dir DIR] [--record FILE] [--fullscreen] [--help]\n" +
+        "               [--pit-lap N [--pit-compound C]]\n" +
         "  --scene NAME       start in this scene instead of the presentation screen\n" +
         "  --mode M           session mode, by number or name (with --circuit and --laps)\n" +
         "  --circuit C        circuit index 0..19\n" +
@@ -19,6 +20,8 @@ public static class CommandLine
         "  --weather W        the event's weather: dry (day), night, rain (wet from the start) or rain-later (it\n" +
         "                     starts dry); the rain's timers are drawn from --seed\n" +
         "  --autopilot        the reference driver drives the player's car\n" +
+        "  --pit-lap N        with --autopilot: the reference driver makes a pit stop on lap N\n" +
+        "  --pit-compound C   the compound it fits there, by number 0..5 or name (default: the one chosen)\n" +
         "  --frames N         quit after N frames\n" +
         "  --seconds S        quit after S seconds of game time\n" +
         "  --screenshot FILE  save a PNG of the last frame (needs a window)\n" +
@@ -75,6 +78,14 @@ public static class CommandLine
                     if (!TryWeather(Value(), out var clima)) return Fail(out error, "--weather needs dry, night, rain or rain-later");
                     o = o with { Weather = clima };
                     break;
+                case "--pit-lap":
+                    if (!TryInt(Value(), out int pl)) return Fail(out error, "--pit-lap needs a whole number (a lap of the race)");
+                    o = o with { PitLap = pl };
+                    break;
+                case "--pit-compound":
+                    if (Value() is not { Length: > 0 } pc) return Fail(out error, "--pit-compound needs a compound (number 0..5 or name)");
+                    o = o with { PitCompound = pc };
+                    break;
                 case "--frames":
                     if (!long.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out long f) || f <= 0)
                         return Fail(out error, "--frames needs a positive whole number");
@@ -106,6 +117,8 @@ public static class CommandLine
             }
         }
         if (o.Frames != null && o.Seconds != null) return Fail(out error, "--frames and --seconds cannot be used together");
+        if (o.PitCompound != null && o.PitLap == null) return Fail(out error, "--pit-compound needs --pit-lap");
+        if (o.PitLap != null && !o.Autopilot) return Fail(out error, "--pit-lap is for the reference driver; add --autopilot");
         if (o.Headless && o.Screenshot != null) return Fail(out error, "--screenshot needs a window; drop --headless");
         return o;
     }

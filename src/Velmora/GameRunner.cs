@@ -84,6 +84,7 @@ public static class GameRunner
         // Stored once the session and scene have been accepted, so a refused run leaves the stored difficulty as it was.
         if (!SessionSetup.ApplyRaceOptions(o, out error)) return null;
         ConductorReferencia.activado = o.Autopilot;
+        if (!SessionSetup.ApplyPitOptions(o, out error)) return null;
         Log.Info($"Velmora starting: scene {scene}, seed {seed}, data {Application.PersistentDataPath}{(o.Headless ? ", headless" : "")}");
         return scene;
     }

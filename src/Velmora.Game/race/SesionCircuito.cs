@@ -23,6 +23,9 @@ public static class SesionCircuito
         ConstructorClima.Construir(gl, r.sol);
         ConstructorControles.Construir(gl);
         ConstructorCamaras.Construir(gl);
+        ConstructorMenusCarrera.Construir(gl);
+        foreach (var box in r.boxes)
+            if (box.Name == ConstructorCircuito.NombreBoxPlayer) box.AddComponent<TriggerPitStopPlayer>();
         gl.AddComponent<GestionarSalida>();
         gl.AddComponent<GestionadorModosJuego>();
         gl.AddComponent<GestionadorNeumaticosPreviosCarrera>();
