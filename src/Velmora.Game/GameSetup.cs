@@ -19,5 +19,11 @@ public static class GameSetup
         SceneManager.Register(EscenaIntermedia.Nombre, EscenaIntermedia.Construir);
         SceneManager.Register(EscenaResumenCarrera.Nombre, EscenaResumenCarrera.Construir);
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
+        SceneManager.Register(EscenaListadoClasificacion.Nombre, EscenaListadoClasificacion.ConstruirPilotos);
+        SceneManager.Register(EscenaListadoClasificacion.NombreConstructores, EscenaListadoClasificacion.ConstruirConstructores);
+        SceneManager.Register(EscenaTorneo.Nombre, EscenaTorneo.Construir);
+        SceneManager.Register(EscenasProgreso.NombreEstadisticas, EscenasProgreso.ConstruirEstadisticas);
+        SceneManager.Register(EscenasProgreso.NombreLogros, EscenasProgreso.ConstruirLogros);
+        SceneManager.Register(EscenasProgreso.NombreTrofeos, EscenasProgreso.ConstruirTrofeos);
     }
 }

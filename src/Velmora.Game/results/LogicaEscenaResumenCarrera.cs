@@ -41,6 +41,8 @@ public sealed class LogicaEscenaResumenCarrera : Component
     public AudioSource? sonido_boton;
     /// <summary>Shows the trophy of the end panel the first time it opens.</summary>
     public GestionadorTrofeosCampeonatoGanado? trofeos_campeonato;
+    /// <summary>Draws what reads the final order (charts, penalty list, pit-stop chart) once the results are settled.</summary>
+    public Action? rellenar_tras_resultados;
 
     public int dinero_total, dinero_conseguido;
     public int[,] matriz_puntuaciones = new int[0, 0];
@@ -173,6 +175,7 @@ public sealed class LogicaEscenaResumenCarrera : Component
         }
         // The one save of the round: points, credits, counters, achievements and the next round land together.
         SettingsStore.Save();
+        rellenar_tras_resultados?.Invoke();
         Mostrar(boton_continuar_temporada, modo != TipoModoJuego.CarreraRapida && !TemporadaTerminada());
         if (!Retirado && panel_ver_video != null && OfertasRecompensa.proveedor is IOfertaRecompensa oferta)
             oferta.AbrirOfertaRecompensa(this, panel_ver_video);

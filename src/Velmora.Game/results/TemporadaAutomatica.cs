@@ -1,0 +1,79 @@
+using System.Collections;
+using Velmora.Engine;
+
+namespace Velmora.Game;
+
+/// <summary>
+/// The way from one round of a championship or tournament to the next: summary, standings (or the tournament
+/// screen), then the next round. With the autopilot on, a whole season plays itself: each of these screens presses
+/// its own "continue" after a short pause and the reference driver drives every race.
+/// </summary>
+public static class TemporadaAutomatica
+{
+    /// <summary>The race menu, when it is part of the game; without it "continue" goes straight to the circuit.</summary>
+    public const string escena_menu_carrera = "ESCENA_MENU_OPCIONES_CARRERA";
+    /// <summary>Game seconds each screen stays up before the autopilot moves on.</summary>
+    public const float pausa = 2f;
+
+    /// <summary>A season is being played by the autopilot.</summary>
+    public static bool activa;
+    /// <summary>Race laps asked for at launch, kept for every round; null for each mode's own counts.</summary>
+    public static int? vueltas_pedidas;
+    /// <summary>The season has ended and its end panel has been left.</summary>
+    public static bool terminada;
+
+    static TemporadaAutomatica() => ReinicioEstado.Registrar(typeof(TemporadaAutomatica), () =>
+    {
+        activa = false;
+        vueltas_pedidas = null;
+        terminada = false;
+    });
+
+    /// <summary>Presses <paramref name="continuar"/> after the pause when the autopilot plays the season.</summary>
+    public static void PulsarSiAutomatica(Component portador, Action continuar)
+    {
+        if (activa) portador.StartCoroutine(Pulsar(continuar));
+    }
+
+    private static IEnumerator Pulsar(Action continuar)
+    {
+        yield return new WaitForSeconds(pausa);
+        continuar();
+    }
+
+    /// <summary>
+    /// Sets up the next round of the season being played and loads it: through the race menu when a player is
+    /// driving and the game has one, straight onto the circuit otherwise.
+    /// </summary>
+    public static void SiguienteRonda(AudioSource? sonido = null)
+    {
+        var modo = VariablesGlobales.modo_juego;
+        string escena;
+        if (!activa && SceneManager.IsRegistered(escena_menu_carrera))
+        {
+            if (modo == TipoModoJuego.Torneo)
+                VariablesGlobalesTorneos.numero_vueltas_carrera_actual_torneo =
+                    VariablesGlobalesTorneos.GetDatosCarreraTorneo(VariablesGlobalesTorneos.GetCarreraActualTorneo())[1];
+            escena = escena_menu_carrera;
+        }
+        else escena = PreparacionSesion.Preparar(modo, null, vueltas_pedidas);
+        Herramientas.ActivarSonido(sonido);
+        var portador = (Component?)sonido ?? new GameObject("CargaRonda").AddComponent<Portador>();
+        portador.StartCoroutine(Herramientas.CargarEscena(escena, Herramientas.DuracionSonido(sonido)));
+    }
+
+    /// <summary>
+    /// Before a season run starts: a finished championship or tournament first pays any bonus still owed, then a
+    /// new one begins; one in progress resumes at its stored round.
+    /// </summary>
+    public static void PrepararInicio(TipoModoJuego modo)
+    {
+        LogicaEscenaResumenCarrera.PagarPremioFinalPendiente(modo);
+        if (modo == TipoModoJuego.CampeonatoDelMundo && VariablesGlobales.GetEstadoMundial() == 2)
+            VariablesGlobales.ReiniciarCampeonato();
+        // The tournament starts a new one itself when none is under way.
+    }
+
+    /// <summary>Carries coroutines for a load started from a static call.</summary>
+    private sealed class Portador : Component { }
+}
