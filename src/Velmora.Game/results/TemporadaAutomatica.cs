@@ -21,12 +21,19 @@ public static class TemporadaAutomatica
     public static int? vueltas_pedidas;
     /// <summary>The season has ended and its end panel has been left.</summary>
     public static bool terminada;
+    /// <summary>
+    /// Rounds are not driven: each race's field finishes in a drawn order and the game goes straight to the
+    /// summary. Everything after the race (summary, store, standings, next round) runs as ever; for tests of the
+    /// season's bookkeeping, which would otherwise spend most of their time driving.
+    /// </summary>
+    public static bool rondas_simuladas;
 
     static TemporadaAutomatica() => ReinicioEstado.Registrar(typeof(TemporadaAutomatica), () =>
     {
         activa = false;
         vueltas_pedidas = null;
         terminada = false;
+        rondas_simuladas = false;
     });
 
     /// <summary>Presses <paramref name="continuar"/> after the pause when the autopilot plays the season.</summary>
@@ -56,10 +63,39 @@ public static class TemporadaAutomatica
                     VariablesGlobalesTorneos.GetDatosCarreraTorneo(VariablesGlobalesTorneos.GetCarreraActualTorneo())[1];
             escena = escena_menu_carrera;
         }
-        else escena = PreparacionSesion.Preparar(modo, null, vueltas_pedidas);
+        else escena = EscenaRonda(PreparacionSesion.Preparar(modo, null, vueltas_pedidas));
         Herramientas.ActivarSonido(sonido);
         var portador = (Component?)sonido ?? new GameObject("CargaRonda").AddComponent<Portador>();
         portador.StartCoroutine(Herramientas.CargarEscena(escena, Herramientas.DuracionSonido(sonido)));
+    }
+
+    /// <summary>The circuit scene of a round, or with simulated rounds the screen after a race already run.</summary>
+    public static string EscenaRonda(string circuito)
+    {
+        if (!rondas_simuladas) return circuito;
+        SimularCarrera();
+        return EscenaIntermedia.Nombre;
+    }
+
+    /// <summary>A finished race in a drawn order: positions, a race time two seconds a place, nobody retired.</summary>
+    public static void SimularCarrera()
+    {
+        var pilotos = VariablesGlobales.array_pilotos;
+        var orden = Enumerable.Range(0, pilotos.Length).ToArray();
+        for (int i = orden.Length - 1; i > 0; i--)
+        {
+            int j = Rng.Range(0, i);
+            (orden[i], orden[j]) = (orden[j], orden[i]);
+        }
+        VariablesGlobales.abandonar_carrera = VariablesGlobales.impacto_mortal = false;
+        for (int k = 0; k < orden.Length; k++)
+        {
+            var p = pilotos[orden[k]];
+            p.ReiniciarDatosCarrera();
+            p.SetPosicionCarrera(k);
+            p.SetTiempoTotalCarrera(90f + 2f * k);
+            p.SetTiempoTotalTrasPenalizacion(90f + 2f * k);
+        }
     }
 
     /// <summary>
