@@ -49,6 +49,7 @@ public static class DibujoListado
         var t = UiKit.Etiqueta(padre, columna.nombre, texto, tamano_letra, UiKit.ArribaIzquierda,
             new Vector2(columna.x, y), new Vector2(columna.ancho, alto), columna.alineacion, color, estilo);
         t.SupportRichText = true;
+        t.WordWrap = false;
         // Long names and long translations shrink to their cell rather than run into the next one.
         t.BestFit = true;
         t.MinSize = Math.Max(10, tamano_letra / 2);

@@ -139,12 +139,12 @@ public static class EscenasProgreso
         comprobador.array_guitextures_logros = new Image?[n];
         comprobador.array_texturas_logros = new Color[n];
         const int columnas = 6;
-        const float ancho = 300f, alto = 140f;
+        const float ancho = 300f, alto = 128f;
         for (int i = 0; i < n; i++)
         {
             int col = i % columnas, fila = i / columnas;
             var celda = DibujoListado.Marco(raiz, "Logro_" + i.ToString("00", CultureInfo.InvariantCulture), UiKit.ArribaIzquierda,
-                new Vector2(45 + col * (ancho + 10), -140 - fila * (alto + 8)), new Vector2(ancho, alto));
+                new Vector2(45 + col * (ancho + 10), -136 - fila * (alto + 6)), new Vector2(ancho, alto));
             comprobador.array_guitextures_logros[i] = UiKit.Imagen(celda, "Imagen", UiKit.ArribaIzquierda, new Vector2(10, -10), new Vector2(70, alto - 20), Color.White);
             comprobador.array_texturas_logros[i] = ComprobadorLogrosDesbloqueados.ColorLogro(i);
             var t = Celda(celda, "Titulo", titulos[i], new Vector2(90, -6), new Vector2(ancho - 100, alto - 12), 22, TextAnchor.MiddleLeft, estilo: FontStyle.Bold);
@@ -163,11 +163,11 @@ public static class EscenasProgreso
         var gestor = new GameObject("GestionadorTrofeosConseguidos").AddComponent<GestionadorTrofeosConseguidos>();
         Celda(raiz, "RotuloCampeonatos", TextoJuego.campeonatos_ganados + ":", new Vector2(560, -140), new Vector2(560, 70), 36, TextAnchor.MiddleRight, UiKit.TextoTenue);
         gestor.texto_numero_campeonatos = Celda(raiz, "NumeroCampeonatos", "", new Vector2(1140, -140), new Vector2(200, 70), 48, TextAnchor.MiddleLeft, UiKit.AcentoSuave, FontStyle.Bold);
-        var estante = DibujoListado.Marco(raiz, "Vitrina", UiKit.Centro, new Vector2(0, -60), new Vector2(1700, 760));
+        var estante = DibujoListado.Marco(raiz, "Vitrina", UiKit.Centro, new Vector2(0, -40), new Vector2(1700, 740));
         for (int fila = 0; fila < 2; fila++)
-            UiKit.Imagen(estante, "Estante_" + fila, UiKit.ArribaIzquierda, new Vector2(20, -360 - fila * 370), new Vector2(1660, 14), new Color(0.45f, 0.32f, 0.2f, 1f));
+            UiKit.Imagen(estante, "Estante_" + fila, UiKit.ArribaIzquierda, new Vector2(20, -360 - fila * 360), new Vector2(1660, 14), new Color(0.45f, 0.32f, 0.2f, 1f));
         gestor.trofeos = Trofeos.Crear(estante, Trofeos.numero_trofeos, (i, rt) =>
-            rt.Place(UiKit.ArribaIzquierda, new Vector2(50 + (i % 8) * 205, -40 - (i / 8) * 370), new Vector2(180, 320)));
+            rt.Place(UiKit.ArribaIzquierda, new Vector2(50 + (i % 8) * 205, -40 - (i / 8) * 360), new Vector2(180, 320)));
         Volver(raiz, pulsacion, new Vector2(0, 30));
         new GameObject("AutopilotoTrofeos").AddComponent<PulsadorProgreso>().siguiente = null;
     }

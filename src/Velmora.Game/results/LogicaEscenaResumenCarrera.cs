@@ -41,6 +41,10 @@ public sealed class LogicaEscenaResumenCarrera : Component
     public AudioSource? sonido_boton;
     /// <summary>Shows the trophy of the end panel the first time it opens.</summary>
     public GestionadorTrofeosCampeonatoGanado? trofeos_campeonato;
+    /// <summary>The notice of the achievements this race unlocked, shown for a while over the summary.</summary>
+    public GameObject? aviso_logros;
+    public Text? texto_aviso_logros;
+    public const float duracion_aviso_logros = 6f;
     /// <summary>Draws what reads the final order (charts, penalty list, pit-stop chart) once the results are settled.</summary>
     public Action? rellenar_tras_resultados;
 
@@ -176,9 +180,26 @@ public sealed class LogicaEscenaResumenCarrera : Component
         // The one save of the round: points, credits, counters, achievements and the next round land together.
         SettingsStore.Save();
         rellenar_tras_resultados?.Invoke();
+        AvisarLogros();
         Mostrar(boton_continuar_temporada, modo != TipoModoJuego.CarreraRapida && !TemporadaTerminada());
         if (!Retirado && panel_ver_video != null && OfertasRecompensa.proveedor is IOfertaRecompensa oferta)
             oferta.AbrirOfertaRecompensa(this, panel_ver_video);
+    }
+
+    private void AvisarLogros()
+    {
+        if (aviso_logros == null || logros_nuevos.Count == 0) return;
+        var titulos = TextosProgreso.TitulosLogros();
+        if (texto_aviso_logros != null)
+            texto_aviso_logros.Content = TextoJuego.boton_logros + "\n" + string.Join("\n", logros_nuevos.Select(i => "★ " + titulos[i].Replace("\n", " ")));
+        aviso_logros.SetActive(true);
+        StartCoroutine(OcultarAviso());
+    }
+
+    private System.Collections.IEnumerator OcultarAviso()
+    {
+        yield return new WaitForSeconds(duracion_aviso_logros);
+        aviso_logros?.SetActive(false);
     }
 
     /// <summary>A new season's first round clears the round records the previous season left.</summary>

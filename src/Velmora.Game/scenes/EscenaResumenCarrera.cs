@@ -145,6 +145,14 @@ public static class EscenaResumenCarrera
         };
         PanelFinal(raiz, logica);
         PanelRecompensa(raiz, logica);
+        var aviso = UiKit.Imagen(raiz, "AvisoLogros", UiKit.ArribaDerecha, new Vector2(-40, -70), new Vector2(620, 190), new Color(0.10f, 0.35f, 0.18f, 0.92f));
+        logica.texto_aviso_logros = UiKit.Etiqueta(aviso.Transform, "Texto", "", 26, UiKit.Centro, Vector2.Zero, new Vector2(590, 175), estilo: FontStyle.Bold);
+        logica.texto_aviso_logros.WordWrap = true;
+        logica.texto_aviso_logros.BestFit = true;
+        logica.texto_aviso_logros.MinSize = 12;
+        logica.texto_aviso_logros.MaxSize = 26;
+        aviso.GameObject.SetActive(false);
+        logica.aviso_logros = aviso.GameObject;
         new GameObject("AutopilotoResumen").AddComponent<PulsadorResumen>().logica = logica;
         panel.GameObject.AddComponent<SalidaTeclado>().logica = logica;
     }

@@ -166,6 +166,12 @@ public sealed class ResumenCarreraTests : JuegoLimpio
         TemporadaAutomatica.PrepararInicio(TipoModoJuego.CampeonatoDelMundo);
         Assert.Equal(tras_carrera + (ganado ? 600000 : 100000), VariablesGlobales.GetCreditos());
         Assert.Equal(1, VariablesGlobales.GetEstadoMundial());
+
+        // The cabinet has one trophy more for the title.
+        SceneManager.LoadSceneNow(EscenasProgreso.NombreTrofeos);
+        Runtime.Frame(1f / 60f);
+        var vitrina = GameObject.Find("GestionadorTrofeosConseguidos")!.GetComponent<GestionadorTrofeosConseguidos>()!;
+        Assert.Equal(ganado ? 1 : 0, vitrina.trofeos.Count(t => t!.ActiveSelf));
     }
 
     [Fact]
