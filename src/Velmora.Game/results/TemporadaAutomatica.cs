@@ -77,25 +77,44 @@ public static class TemporadaAutomatica
         return EscenaIntermedia.Nombre;
     }
 
-    /// <summary>A finished race in a drawn order: positions, a race time two seconds a place, nobody retired.</summary>
+    /// <summary>
+    /// A finished race in a drawn order: race times a couple of seconds a place, a few track-limit penalties that
+    /// reorder the field as the final classification would, pit stops on longer races, nobody retired.
+    /// </summary>
     public static void SimularCarrera()
     {
         var pilotos = VariablesGlobales.array_pilotos;
-        var orden = Enumerable.Range(0, pilotos.Length).ToArray();
-        for (int i = orden.Length - 1; i > 0; i--)
+        int n = pilotos.Length;
+        int vueltas = Math.Max(1, VariablesGlobales.NumeroVueltasCarreraGenerico());
+        var orden = Enumerable.Range(0, n).ToArray();
+        for (int i = n - 1; i > 0; i--)
         {
             int j = Rng.Range(0, i);
             (orden[i], orden[j]) = (orden[j], orden[i]);
         }
         VariablesGlobales.abandonar_carrera = VariablesGlobales.impacto_mortal = false;
-        for (int k = 0; k < orden.Length; k++)
+        var finales = new float[n];
+        for (int k = 0; k < n; k++)
         {
             var p = pilotos[orden[k]];
             p.ReiniciarDatosCarrera();
-            p.SetPosicionCarrera(k);
-            p.SetTiempoTotalCarrera(90f + 2f * k);
-            p.SetTiempoTotalTrasPenalizacion(90f + 2f * k);
+            p.LimpiarListaParadas();
+            p.SetVueltaActual(vueltas + 1);
+            float tiempo = 90f * vueltas + 2f * k + Rng.Range(0, 99) / 100f;
+            int limites = Rng.Range(0, 3) == 0 ? Rng.Range(3, 7) : 0;
+            int castigo = limites / 3 * 5;
+            p.SetTiempoTotalCarrera(tiempo);
+            p.SetLimitePistaSuperados(limites);
+            p.SetSegundosPenalizacion(castigo);
+            p.SetTiempoTotalTrasPenalizacion(tiempo + castigo);
+            p.SetNeumaticosInicio((TipoNeumatico)Rng.Range((int)TipoNeumatico.super_blandos, (int)TipoNeumatico.duros));
+            if (vueltas >= 3)
+                for (int s = 0, paradas = Rng.Range(1, 2); s < paradas; s++)
+                    p.AgregarParada((TipoNeumatico)Rng.Range((int)TipoNeumatico.super_blandos, (int)TipoNeumatico.duros), Rng.Range(1 + s * vueltas / 2, (s + 1) * vueltas / 2));
+            finales[orden[k]] = tiempo + castigo;
         }
+        var clasificados = Enumerable.Range(0, n).OrderBy(i => finales[i]).ThenBy(i => i).ToArray();
+        for (int k = 0; k < n; k++) pilotos[clasificados[k]].SetPosicionCarrera(k);
     }
 
     /// <summary>

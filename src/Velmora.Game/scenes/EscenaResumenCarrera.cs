@@ -145,8 +145,8 @@ public static class EscenaResumenCarrera
         };
         PanelFinal(raiz, logica);
         PanelRecompensa(raiz, logica);
-        var aviso = UiKit.Imagen(raiz, "AvisoLogros", UiKit.ArribaDerecha, new Vector2(-40, -70), new Vector2(620, 190), new Color(0.10f, 0.35f, 0.18f, 0.92f));
-        logica.texto_aviso_logros = UiKit.Etiqueta(aviso.Transform, "Texto", "", 26, UiKit.Centro, Vector2.Zero, new Vector2(590, 175), estilo: FontStyle.Bold);
+        var aviso = UiKit.Imagen(raiz, "AvisoLogros", UiKit.AbajoDerecha, new Vector2(-40, 150), new Vector2(560, 150), new Color(0.10f, 0.35f, 0.18f, 0.92f));
+        logica.texto_aviso_logros = UiKit.Etiqueta(aviso.Transform, "Texto", "", 26, UiKit.Centro, Vector2.Zero, new Vector2(530, 138), estilo: FontStyle.Bold);
         logica.texto_aviso_logros.WordWrap = true;
         logica.texto_aviso_logros.BestFit = true;
         logica.texto_aviso_logros.MinSize = 12;
@@ -309,6 +309,16 @@ public static class EscenaResumenCarrera
         {
             yield return new WaitForSeconds(TemporadaAutomatica.pausa);
             var l = logica!;
+            // A look at the penalty list (when it is offered) and the pit-stop chart, as a spectator would.
+            if (l.boton_incidencias_carrera != null && l.boton_incidencias_carrera.ActiveSelf)
+            {
+                l.BotonAbrirPanelPenalizaciones();
+                yield return new WaitForSeconds(TemporadaAutomatica.pausa);
+                l.BotonCerrarPanelPenalizaciones();
+            }
+            l.BotonAbrirPanelParadasCarrera();
+            yield return new WaitForSeconds(TemporadaAutomatica.pausa);
+            l.BotonCerrarPanelParadasCarrera();
             if (!LogicaEscenaResumenCarrera.TemporadaTerminada())
             {
                 Continuar(l, l.sonido_boton);
