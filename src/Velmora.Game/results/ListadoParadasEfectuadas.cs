@@ -56,6 +56,8 @@ public static class ListadoParadasEfectuadas
             {
                 float x = x_linea + ancho_linea / (vueltas + 1) * paradas[k].GetVueltaParada();
                 DibujoListado.Caja(fila.Transform, "Parada_" + k, new Vector2(x - 3, y + 4), new Vector2(6, alto_fila - 8), UiKit.TextoClaro);
+                // A dark tab under the lap number keeps it readable on a white (hard) stint.
+                DibujoListado.Caja(fila.Transform, "FondoVueltaParada_" + k, new Vector2(x + 5, y + 8), new Vector2(30, alto_fila - 16), new Color(0f, 0f, 0f, 0.75f));
                 DibujoListado.Rotulo(fila.Transform, "VueltaParada_" + k, paradas[k].GetVueltaParada().ToString(CultureInfo.InvariantCulture),
                     new Vector2(x + 20, y + alto_fila / 2), new Vector2(36, alto_fila), 18, UiKit.TextoClaro);
             }

@@ -99,7 +99,8 @@ public static class TemporadaAutomatica
             var p = pilotos[orden[k]];
             p.ReiniciarDatosCarrera();
             p.LimpiarListaParadas();
-            p.SetVueltaActual(vueltas + 1);
+            // A stop is only taken on a lap the car has started.
+            p.SetVueltaActual(vueltas);
             float tiempo = 90f * vueltas + 2f * k + Rng.Range(0, 99) / 100f;
             int limites = Rng.Range(0, 3) == 0 ? Rng.Range(3, 7) : 0;
             int castigo = limites / 3 * 5;
@@ -111,6 +112,7 @@ public static class TemporadaAutomatica
             if (vueltas >= 3)
                 for (int s = 0, paradas = Rng.Range(1, 2); s < paradas; s++)
                     p.AgregarParada((TipoNeumatico)Rng.Range((int)TipoNeumatico.super_blandos, (int)TipoNeumatico.duros), Rng.Range(1 + s * vueltas / 2, (s + 1) * vueltas / 2));
+            p.SetVueltaActual(vueltas + 1);
             finales[orden[k]] = tiempo + castigo;
         }
         var clasificados = Enumerable.Range(0, n).OrderBy(i => finales[i]).ThenBy(i => i).ToArray();
