@@ -110,7 +110,7 @@ public static class GraficosCarrera
         for (int i = 0; i < vueltas; i += paso)
             DibujoListado.Rotulo(marco, "EjeX_" + (i + 1), (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(Punto(i, bajo).X, margen_inferior - 18), new Vector2(40, 24), 18, UiKit.TextoTenue);
 
-        if (ganador != 0) Serie(marco, "Ganador", lider, ColorPiloto(ganador), 3f, Punto);
+        if (ganador != 0) Serie(marco, "Ganador", lider, ColorPiloto(ganador), 4f, Punto);
         Serie(marco, "Player", player, ColorPiloto(0), 6f, Punto);
         var pilotos = VariablesGlobales.array_pilotos;
         DibujoListado.Rotulo(marco, "LeyendaPlayer", pilotos[0].GetNombrePiloto(), new Vector2(tamano.X - 150, tamano.Y - 50), new Vector2(260, 24), 18, ColorPiloto(0), TextAnchor.MiddleRight);

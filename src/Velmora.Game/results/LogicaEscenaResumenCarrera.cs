@@ -142,6 +142,16 @@ public sealed class LogicaEscenaResumenCarrera : Component
         orden_final = orden;
         var pilotos = VariablesGlobales.array_pilotos;
         posicion_player = pilotos[0].GetPosicionCarrera();
+        if (!OrdenCompleto(pilotos))
+        {
+            // Opened without a race behind it (a scene picked by name): nothing to pay, nothing to count.
+            Log.Info("Race summary opened without a finished race; no points, credits or statistics are counted.");
+            es_carrera = false;
+            AjustarGUICarreraCampeonato();
+            rellenar_tras_resultados?.Invoke();
+            Mostrar(boton_continuar_temporada, false);
+            return;
+        }
 
         if (modo == TipoModoJuego.CampeonatoDelMundo)
         {
@@ -200,6 +210,19 @@ public sealed class LogicaEscenaResumenCarrera : Component
     {
         yield return new WaitForSeconds(duracion_aviso_logros);
         aviso_logros?.SetActive(false);
+    }
+
+    /// <summary>Every place 0..19 held by exactly one driver, as a race leaves them.</summary>
+    public static bool OrdenCompleto(Piloto[] pilotos)
+    {
+        var vistos = new bool[pilotos.Length];
+        foreach (var p in pilotos)
+        {
+            int k = p.GetPosicionCarrera();
+            if (k < 0 || k >= vistos.Length || vistos[k]) return false;
+            vistos[k] = true;
+        }
+        return true;
     }
 
     /// <summary>A new season's first round clears the round records the previous season left.</summary>

@@ -90,14 +90,15 @@ public sealed class ResumenCarreraTests : JuegoLimpio
         VariablesGlobales.abandonar_carrera = abandono;
         VariablesGlobales.impacto_mortal = choque;
         VariablesGlobales.SetOpcionPenalizaciones(1);
-        Carrera(TipoModoJuego.CampeonatoDelMundo, i => i == 0 ? 3 : i == 3 ? 19 : i);
+        Carrera(TipoModoJuego.CampeonatoDelMundo, i => i == 0 ? 3 : i == 3 ? 0 : i);
         var r = Resumen();
 
+        // The last car takes the player's place.
         Assert.Equal(19, P(0).GetPosicionCarrera());
-        Assert.Equal(3, P(3).GetPosicionCarrera());
+        Assert.Equal(3, P(19).GetPosicionCarrera());
         Assert.Equal(0, r.dinero_conseguido);
         Assert.Equal(0, SettingsStore.GetInt(Claves.PuntuacionPlayer(0, 0)));
-        Assert.Equal(12, SettingsStore.GetInt(Claves.PuntuacionPlayer(3, 0)));
+        Assert.Equal(12, SettingsStore.GetInt(Claves.PuntuacionPlayer(19, 0)));
         Assert.Equal(1, VariablesGlobalesEstadisticas.GetAbandonos());
         Assert.False(r.boton_incidencias_carrera!.ActiveSelf);
         Assert.False(r.panel_ver_video!.ActiveSelf);
@@ -120,6 +121,17 @@ public sealed class ResumenCarreraTests : JuegoLimpio
         string despues = File.ReadAllText(RutaAjustes);
         foreach (var clave in new[] { "PUNTUACION", "Estado_", "CircuitoSiguienteMundial", "CarreraActualTorneo", "Ronda", "Carreras", "Podios" })
             Assert.Equal(antes.Contains(clave), despues.Contains(clave));
+    }
+
+    [Fact]
+    public void A_summary_opened_without_a_finished_race_counts_nothing()
+    {
+        VariablesGlobales.modo_juego = TipoModoJuego.CampeonatoDelMundo;
+        var r = Resumen();
+        Assert.Equal(0, VariablesGlobales.GetCircuitoActual());
+        Assert.False(SettingsStore.HasKey(Claves.PuntuacionPlayer(0, 0)));
+        Assert.False(SettingsStore.HasKey(Claves.Money));
+        Assert.False(r.boton_continuar_temporada!.ActiveSelf);
     }
 
     /// <summary>Round 19 with the player on <paramref name="player"/> points before it and the leader (driver 5) on <paramref name="lider"/>.</summary>
