@@ -57,49 +57,44 @@ public static class DibujoListado
         return t;
     }
 
-    /// <summary>A straight line from <paramref name="a"/> to <paramref name="b"/>, in the bottom-left frame of <paramref name="padre"/>.</summary>
-    public static Image Linea(Transform padre, string nombre, Vector2 a, Vector2 b, float grosor, Color color)
+    /// <summary>An object with a rectangle in the bottom-left frame of <paramref name="padre"/>, its pivot at <paramref name="pivote"/>.</summary>
+    private static GameObject EnMarco(Transform padre, string nombre, Vector2 pivote, Vector2 posicion, Vector2 tamano, float giro = 0f)
     {
         var go = new GameObject(nombre, padre);
         var rt = go.AddComponent<RectTransform>();
         rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
-        rt.Pivot = new Vector2(0f, 0.5f);
-        rt.AnchoredPosition = a;
-        var d = b - a;
-        rt.SizeDelta = new Vector2(MathF.Max(d.Length(), 0.5f), grosor);
-        rt.Rotation = MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg;
+        rt.Pivot = pivote;
+        rt.AnchoredPosition = posicion;
+        rt.SizeDelta = tamano;
+        rt.Rotation = giro;
+        return go;
+    }
+
+    private static Image Pintada(GameObject go, Color color)
+    {
         var img = go.AddComponent<Image>();
         img.Color = color;
         img.RaycastTarget = false;
         return img;
     }
 
-    /// <summary>A rectangle in the bottom-left frame of <paramref name="padre"/>.</summary>
-    public static Image Caja(Transform padre, string nombre, Vector2 esquina, Vector2 tamano, Color color)
+    /// <summary>A straight line from <paramref name="a"/> to <paramref name="b"/>, in the bottom-left frame of <paramref name="padre"/>.</summary>
+    public static Image Linea(Transform padre, string nombre, Vector2 a, Vector2 b, float grosor, Color color)
     {
-        var go = new GameObject(nombre, padre);
-        var rt = go.AddComponent<RectTransform>();
-        rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
-        rt.Pivot = Vector2.Zero;
-        rt.AnchoredPosition = esquina;
-        rt.SizeDelta = tamano;
-        var img = go.AddComponent<Image>();
-        img.Color = color;
-        img.RaycastTarget = false;
-        return img;
+        var d = b - a;
+        return Pintada(EnMarco(padre, nombre, new Vector2(0f, 0.5f), a, new Vector2(MathF.Max(d.Length(), 0.5f), grosor),
+            MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg), color);
     }
+
+    /// <summary>A rectangle in the bottom-left frame of <paramref name="padre"/>.</summary>
+    public static Image Caja(Transform padre, string nombre, Vector2 esquina, Vector2 tamano, Color color) =>
+        Pintada(EnMarco(padre, nombre, Vector2.Zero, esquina, tamano), color);
 
     /// <summary>A text in the bottom-left frame of <paramref name="padre"/>, centred on <paramref name="centro"/>.</summary>
     public static Text Rotulo(Transform padre, string nombre, string texto, Vector2 centro, Vector2 tamano, int letra, Color color,
         TextAnchor alineacion = TextAnchor.MiddleCenter)
     {
-        var go = new GameObject(nombre, padre);
-        var rt = go.AddComponent<RectTransform>();
-        rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.AnchoredPosition = centro;
-        rt.SizeDelta = tamano;
-        var t = go.AddComponent<Text>();
+        var t = EnMarco(padre, nombre, new Vector2(0.5f, 0.5f), centro, tamano).AddComponent<Text>();
         t.Content = texto;
         t.FontSize = letra;
         t.Color = color;

@@ -21,7 +21,7 @@ public static class GraficosCarrera
         if (d == 0) return UiKit.AcentoSuave;
         var c = ConstructorPista.ColorEquipo(d / 2);
         // Dark team colours would vanish on the dark panel; the second car of a team is a lighter shade of the first.
-        float aclarar = d % 2 == 1 ? 0.6f : 0.35f;
+        float aclarar = d % 2 == 1 ? 0.65f : 0.4f;
         return new Color(c.R + (1f - c.R) * aclarar, c.G + (1f - c.G) * aclarar, c.B + (1f - c.B) * aclarar, 1f);
     }
 

@@ -233,18 +233,17 @@ public sealed class LogicaEscenaResumenCarrera : Component
 
     public void GuardarPuntosCampeonato(int c)
     {
-        var pilotos = VariablesGlobales.array_pilotos;
-        for (int d = 0; d < pilotos.Length; d++)
-            SettingsStore.SetInt(Claves.PuntuacionPlayer(d, c), PuntosPosicion(pilotos[d].GetPosicionCarrera()));
+        GuardarPuntos(d => Claves.PuntuacionPlayer(d, c));
         VariablesGlobalesEstadisticas.SetPuntosTotalesConseguidos(VariablesGlobalesEstadisticas.GetPuntosTotalesConseguidos()
-            + PuntosPosicion(pilotos[0].GetPosicionCarrera()));
+            + PuntosPosicion(VariablesGlobales.array_pilotos[0].GetPosicionCarrera()));
     }
 
-    public void GuardarPuntosTorneo(int k)
+    public void GuardarPuntosTorneo(int k) => GuardarPuntos(d => Claves.PuntuacionTorneoPlayer(d, k));
+
+    private static void GuardarPuntos(Func<int, string> clave)
     {
         var pilotos = VariablesGlobales.array_pilotos;
-        for (int d = 0; d < pilotos.Length; d++)
-            SettingsStore.SetInt(Claves.PuntuacionTorneoPlayer(d, k), PuntosPosicion(pilotos[d].GetPosicionCarrera()));
+        for (int d = 0; d < pilotos.Length; d++) SettingsStore.SetInt(clave(d), PuntosPosicion(pilotos[d].GetPosicionCarrera()));
     }
 
     /// <summary>Fills the points matrix and totals; at the last round the title goes to the player on the top total, a tie included.</summary>
