@@ -16,12 +16,16 @@ public sealed class GestionadorTrofeosCampeonatoGanado : Component
     /// <summary>The trophy list position for <paramref name="n"/> titles, or −1 for none.</summary>
     public static int IndiceTrofeo(int n, int numero_trofeos) => n < 1 || numero_trofeos == 0 ? -1 : Math.Min(n, numero_trofeos) - 1;
 
-    public void MostrarTrofeo(bool ganado)
+    /// <summary>
+    /// Shows the trophy of the <paramref name="titulos"/>-th title when <paramref name="ganado"/> (a won tournament
+    /// shows the first cup), else the sad face.
+    /// </summary>
+    public void MostrarTrofeo(bool ganado, int titulos)
     {
         if (_mostrado) return;
         _mostrado = true;
         foreach (var t in trofeos) t?.SetActive(false);
-        int i = ganado ? IndiceTrofeo(VariablesGlobalesEstadisticas.GetCampeonatosGanados(), trofeos.Length) : -1;
+        int i = ganado ? IndiceTrofeo(titulos, trofeos.Length) : -1;
         if (i >= 0) trofeos[i]?.SetActive(true);
         efecto_particulas?.SetActive(ganado);
         icono_triste?.SetActive(!ganado);

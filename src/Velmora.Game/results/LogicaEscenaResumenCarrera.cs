@@ -395,7 +395,7 @@ public sealed class LogicaEscenaResumenCarrera : Component
         Mostrar(icono_campeonato_no_ganado?.GameObject, !ganado);
         PagarPremioFinalPendiente(VariablesGlobales.modo_juego);
         EstablecerDineroTotal(VariablesGlobales.GetCreditos());
-        trofeos_campeonato?.MostrarTrofeo(campeonato && ganado);
+        trofeos_campeonato?.MostrarTrofeo(ganado, campeonato ? VariablesGlobalesEstadisticas.GetCampeonatosGanados() : 1);
     }
 
     /// <summary>
@@ -452,6 +452,8 @@ public sealed class LogicaEscenaResumenCarrera : Component
 
     private void Cambiar(GameObject? panel, bool abrir)
     {
+        // The notice belongs to the summary; it would cover the list's last rows.
+        if (abrir) Mostrar(aviso_logros, false);
         Mostrar(panel, abrir);
         Mostrar(menu_carrera_campeonato, !abrir);
         Herramientas.ActivarSonido(sonido_boton);

@@ -219,7 +219,10 @@ public sealed class ResumenCarreraTests : JuegoLimpio
         r.BotonMenuPrincipal();
         int bono = k != 4 ? 0 : ganado ? 150000 : 25000;
         Assert.Equal(antes + bono, VariablesGlobales.GetCreditos());
-        if (k == 4) Assert.Equal(ganado ? "150.000" : "0", r.texto_recompensa_ganador!.Content);
+        if (k != 4) return;
+        Assert.Equal(ganado ? "150.000" : "0", r.texto_recompensa_ganador!.Content);
+        Assert.Equal(ganado ? 1 : 0, r.trofeos_campeonato!.trofeos.Count(t => t!.ActiveSelf));
+        Assert.Equal(!ganado, r.trofeos_campeonato.icono_triste!.ActiveSelf);
     }
 
     [Fact]
