@@ -74,6 +74,10 @@ public static class GameRunner
         GameSetup.Register();
         InformeSesion.Registrar();
         Presentacion.AplicarAjustesGuardados();
+        // A season whose last round was counted but whose end panel never opened (the game stopped in between) is
+        // owed its bonus: paid now, once, whatever screen the run starts on.
+        LogicaEscenaResumenCarrera.PagarPremioFinalPendiente(TipoModoJuego.CampeonatoDelMundo);
+        LogicaEscenaResumenCarrera.PagarPremioFinalPendiente(TipoModoJuego.Torneo);
         string? scene = o.Scene ?? GameSetup.DefaultScene;
         if (IsSeasonRun(o, out var seasonMode))
         {
