@@ -12,7 +12,8 @@ public static class CommandLine
         "               [--seed S] [--data-dir DIR] [--record FILE] [--fullscreen] [--help]\n" +
         "               [--pit-lap N [--pit-compound C]]\n" +
         "  --scene NAME       start in this scene instead of the presentation screen\n" +
-        "  --mode M           session mode, by number or name (with --circuit and --laps)\n" +
+        "  --mode M           session mode, by number or name (with --circuit and --laps); CampeonatoDelMundo or\n" +
+        "                     Torneo with --autopilot and no --circuit plays the whole season, every round\n" +
         "  --circuit C        circuit index 0..19\n" +
         "  --laps N           laps of the session\n" +
         "  --difficulty D     AI difficulty 0..3 (amateur, advanced, professional, extreme), stored as the race menu does\n" +
