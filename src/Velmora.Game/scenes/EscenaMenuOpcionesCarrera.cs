@@ -131,6 +131,9 @@ public static class EscenaMenuOpcionesCarrera
         logica.array_texturas_neumaticos = IconosHUD.Neumaticos();
         logica.icono_neumatico_seleccionado = UiKit.Imagen(neumatico, "IconoNeumatico", UiKit.Izquierda, new Vector2(40f, -40f), new Vector2(170f, 170f), Color.White);
         logica.icono_neumatico_seleccionado.RaycastTarget = false;
+        // It turns slowly about its own centre.
+        logica.icono_neumatico_seleccionado.RectTransform.Pivot = UiKit.Centro;
+        logica.icono_neumatico_seleccionado.RectTransform.AnchoredPosition = new Vector2(40f + 85f, -40f);
         var giro = logica.icono_neumatico_seleccionado.GameObject.AddComponent<EfectosImagenUI>();
         giro.giro_derecha = true;
         giro.velocidad_giro = 25f;
