@@ -16,11 +16,7 @@ public static class EscenaOpciones
 
     public static void Construir()
     {
-        VariablesGlobalesInicializador.InicializarSiHaceFalta();
-        SonidosInterfaz.CrearObjetoPulsacion();
-        var raiz = UiKit.PantallaMenu();
-        BarraSuperior.Construir(raiz);
-        var go = new GameObject("LogicaEscenaOpciones");
+        var (raiz, go) = PiezasMenu.Pantalla("LogicaEscenaOpciones");
         var logica = go.AddComponent<LogicaEscenaOpciones>();
         var textos = go.AddComponent<TextoEscenaOpciones>();
         logica.script_texto_escena = textos;

@@ -15,6 +15,20 @@ public static class PiezasMenu
     public static readonly Color TextoNormal = new(0.82f, 0.84f, 0.88f, 1f);
     public static readonly Color Marca = new(0.95f, 0.78f, 0.20f, 1f);
 
+    /// <summary>
+    /// The start of every menu screen: the records exist, the click sound is there, the base canvas with its focus
+    /// frame, and (on all but the main menu) the top bar. Returns the canvas and the object that carries the
+    /// screen's own components.
+    /// </summary>
+    public static (Transform raiz, GameObject logica) Pantalla(string nombre_logica, bool barra = true)
+    {
+        VariablesGlobalesInicializador.InicializarSiHaceFalta();
+        SonidosInterfaz.CrearObjetoPulsacion();
+        var raiz = UiKit.PantallaMenu();
+        if (barra) BarraSuperior.Construir(raiz);
+        return (raiz, new GameObject(nombre_logica));
+    }
+
     /// <summary>A dark panel with an accent edge on its left and a title along its top; returns the panel.</summary>
     public static Transform Panel(Transform padre, string nombre, Vector2 ancla, Vector2 posicion, Vector2 tamano, out Text titulo, int tamano_titulo = 42)
     {
