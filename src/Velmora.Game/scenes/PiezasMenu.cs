@@ -14,6 +14,8 @@ public static class PiezasMenu
     public static readonly Color TextoSeleccionado = new(1f, 1f, 1f, 1f);
     public static readonly Color TextoNormal = new(0.82f, 0.84f, 0.88f, 1f);
     public static readonly Color Marca = new(0.95f, 0.78f, 0.20f, 1f);
+    /// <summary>The menus' buttons light up under the mouse (a tint above 1 brightens the dark faces) and sink when held.</summary>
+    public static readonly ColorBlock Tintes = new(Color.White, new Color(1.45f, 1.45f, 1.45f), new Color(0.72f, 0.72f, 0.72f), new Color(0.7f, 0.7f, 0.7f, 0.55f));
 
     /// <summary>
     /// The start of every menu screen: the records exist, the click sound is there, the base canvas with its focus
@@ -49,6 +51,7 @@ public static class PiezasMenu
         Color? color = null, int tamano_letra = 36)
     {
         var b = UiKit.Boton(padre, nombre, "", ancla, posicion, tamano, al_pulsar, color ?? BotonOscuro, tamano_letra);
+        b.Colors = Tintes;
         var t = UiKit.TextoDe(b)!;
         t.BestFit = true;
         t.MinSize = 16;
@@ -62,7 +65,11 @@ public static class PiezasMenu
         Color? color = null, int tamano_letra = 36)
     {
         var b = Boton(padre, nombre, ancla, posicion, tamano, al_pulsar, color, tamano_letra);
-        if (!SceneManager.IsRegistered(escena)) b.Interactable = false;
+        if (!SceneManager.IsRegistered(escena))
+        {
+            b.Interactable = false;
+            UiKit.TextoDe(b)!.Color = UiKit.TextoTenue with { A = 0.55f };
+        }
         return b;
     }
 
