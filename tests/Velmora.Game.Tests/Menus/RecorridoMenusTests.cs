@@ -58,7 +58,7 @@ public sealed class RecorridoMenusTests : MenuConEntrada
         TabularHasta("BotonDificultad");
         Tecla(Key.Enter);
         Assert.True(menu.panel_dificultad!.ActiveSelf);
-        Tecla(Key.Down);
+        // The panel's list takes the keyboard's focus as the panel opens.
         Assert.Equal("DropDificultadIA", Foco);
         Tecla(Key.Enter);
         Tecla(Key.Down);
@@ -79,7 +79,7 @@ public sealed class RecorridoMenusTests : MenuConEntrada
         Assert.Equal(TipoNeumatico.blandos, VariablesGlobalesCoches.neumaticos_seleccionados);
         Assert.Equal(TextoJuego.nombre_neumaticos_blandos, Componente<Velmora.Engine.Text>("NombreNeumatico").Content);
 
-        Tecla(Key.Enter);
+        // Back on the main panel the keyboard's focus is already on continue.
         Assert.Equal("BotonContinuar", Foco);
         Tecla(Key.Enter);
         Assert.True(Llegar("CIRCUITO_BAHRAIN"));
