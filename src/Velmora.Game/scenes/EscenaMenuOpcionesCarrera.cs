@@ -39,6 +39,10 @@ public static class EscenaMenuOpcionesCarrera
         logica.subpanel_opciones_carrera_rapida = subpaneles[3];
         logica.subpanel_carrera_torneo = subpaneles[4];
 
+        for (int k = 1; k < 5; k += 3)
+            logica.array_info_vueltas[k] = UiKit.Etiqueta(subpaneles[k].Transform, "InfoVueltas", "", 60, UiKit.ArribaIzquierda, new Vector2(40f, -330f),
+                new Vector2(880f, 100f), TextAnchor.MiddleLeft, UiKit.AcentoSuave, FontStyle.Bold);
+
         // Championship: laps and how the grid is formed.
         var campeonato = subpaneles[0].Transform;
         textos.guitext_titulo_vueltas = Subtitulo(campeonato, "TituloVueltas", -300f);

@@ -97,6 +97,23 @@ public sealed class MenuCarreraTests : MenuConEntrada
         Assert.Equal(20, VariablesGlobales.GetNumeroVueltasCarrera());
     }
 
+    [Fact]
+    public void After_qualifying_only_the_race_is_offered_with_the_stored_lap_count_and_no_difficulty()
+    {
+        VariablesGlobales.SetNumeroVueltasCarrera(10);
+        VariablesGlobalesInicializador.InicializarSiHaceFalta();
+        VariablesGlobales.modo_juego = TipoModoJuego.CampeonatoDelMundo;
+        VariablesGlobales.clasificacion_efectuada = true;
+        VariablesGlobales.SetCircuitoActual(11);
+        var m = Abrir();
+        Assert.Equal(TipoModoJuego.CampeonatoDelMundo, VariablesGlobales.modo_juego);
+        Assert.Equal(TextoJuego.carrera, m.guitext_tipo_carrera[1]!.Content);
+        Assert.Equal(VariablesGlobales.array_nombres_texto_circuitos[11], m.guitext_nombre_circuito_actual_subpanel[1]!.Content);
+        Assert.Equal("10 " + TextoJuego.vueltas, m.array_info_vueltas[1]!.Content);
+        Assert.False(m.subpanel_dificultad!.ActiveSelf);
+        Assert.Equal(1f, VariablesGlobales.multiplicador_vueltas);
+    }
+
     [Theory]
     [InlineData(TipoModoJuego.CarreraRapida, 20, 0.5f)]
     [InlineData(TipoModoJuego.CarreraRapida, 10, 1f)]
