@@ -224,7 +224,7 @@ public static class EscenaMenuOpcionesCarrera
         textos.guitext_titulo_limites_de_pista = UiKit.Etiqueta(panel, "TituloLimitesDePista", "", 36, UiKit.ArribaIzquierda, new Vector2(60f, -320f), new Vector2(600f, 110f),
             TextAnchor.MiddleLeft, UiKit.TextoTenue, FontStyle.Bold);
         textos.guitext_titulo_limites_de_pista.WordWrap = true;
-        var interruptor = UiKit.Boton(panel, "BotonPenalizaciones", "", UiKit.ArribaDerecha, new Vector2(-60f, -330f), new Vector2(200f, 100f), menu.BotonPenalizaciones, Color.White);
+        var interruptor = PiezasMenu.Interruptor(panel, "BotonPenalizaciones", UiKit.ArribaDerecha, new Vector2(-60f, -330f), menu.BotonPenalizaciones);
         menu.boton_penalizaciones = interruptor.TargetGraphic as Image;
         menu.array_texturas_apariencia_boton_activ_desactiv = IconosMenu.Interruptor();
 

@@ -73,6 +73,15 @@ public static class PiezasMenu
         return b;
     }
 
+    /// <summary>An on/off switch: a button that is all picture (the two faces of <see cref="IconosMenu.Interruptor"/>), no words.</summary>
+    public static Button Interruptor(Transform padre, string nombre, Vector2 ancla, Vector2 posicion, Action al_pulsar)
+    {
+        var b = UiKit.Boton(padre, nombre, "", ancla, posicion, new Vector2(200f, 100f), al_pulsar, Color.White);
+        b.Colors = Tintes;
+        UiKit.TextoDe(b)!.GameObject.SetActive(false);
+        return b;
+    }
+
     /// <summary>A selection mark: a bright frame drawn around a button, shown for the chosen one.</summary>
     public static GameObject MarcaSeleccion(Button boton)
     {
