@@ -14,10 +14,7 @@ public static class EscenaMenuPrincipal
 
     public static void Construir()
     {
-        VariablesGlobalesInicializador.InicializarSiHaceFalta();
-        SonidosInterfaz.CrearObjetoPulsacion();
-        var raiz = UiKit.PantallaMenu();
-        var go = new GameObject("LogicaEscenaMenuPrincipal");
+        var (raiz, go) = PiezasMenu.Pantalla("LogicaEscenaMenuPrincipal", barra: false);
         var logica = go.AddComponent<LogicaEscenaMenuPrincipal>();
         var textos = go.AddComponent<TextoEscenaMenuPrincipal>();
 
