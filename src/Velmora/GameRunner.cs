@@ -170,10 +170,11 @@ public static class GameRunner
                 Log.Warning($"The session has run {SessionCap(RegistroVueltas.vueltas_previstas):0} s of game time without finishing; the run ends.");
                 break;
             }
-            if (sesion && vigia.Stalled(Time.Now, StallWatch.Checkpoints()))
+            // On the clock that runs while the game is paused, too: a menu nobody closes is a stall as well.
+            if (sesion && vigia.Stalled(Time.UnscaledNow, StallWatch.Checkpoints()))
             {
                 report.Ended = Stalled;
-                Log.Warning($"No car passed a checkpoint for {StallWatch.Limit:0} s of game time; the session is stalled and the run ends.");
+                Log.Warning($"No car passed a checkpoint for {StallWatch.Limit:0} s; the session is stalled and the run ends.");
                 break;
             }
             if (Time.FrameCount >= limitFrames) { report.Ended = "frames"; break; }

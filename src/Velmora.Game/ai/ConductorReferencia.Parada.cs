@@ -143,7 +143,15 @@ public sealed partial class ConductorReferencia
     private bool AtenderParada()
     {
         var entrada = script_entrada_pitstop;
-        if (entrada == null || _estado_parada != EstadoParada.EnBoxes) return false;
+        if (entrada == null) return false;
+        if (_estado_parada != EstadoParada.EnBoxes)
+        {
+            // Into the box unasked (pushed into the pit lane, or run wide into it): the game holds the car there as it
+            // would a player's, so carry the stop out all the same and follow the lane out.
+            if (!entrada.GetEnParada()) return false;
+            _estado_parada = EstadoParada.EnBoxes;
+            _ruta_pit = true;
+        }
         var gl = control!.script_gamelogic;
         var estrategia = gl?.menu_estrategia;
         bool menu_abierto = estrategia != null && !estrategia.IsDestroyed && estrategia.ActiveSelf;

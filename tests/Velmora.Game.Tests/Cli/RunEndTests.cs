@@ -1,3 +1,4 @@
+using Velmora.Engine;
 using System.Text.Json.Nodes;
 using Velmora.Game.Tests.Support;
 
@@ -36,6 +37,25 @@ public sealed class RunEndTests : JuegoLimpio
         Assert.Equal("stalled", (string?)r["ended"]);
         Assert.Equal("stalled", (string?)r["session_ended"]);
         Assert.InRange((double)r["sim_seconds"]!, 300, 320);
+    }
+
+    [Fact]
+    public void A_race_left_paused_on_a_menu_nobody_closes_ends_as_stalled()
+    {
+        // The game clock stands still while a menu is open, so the watch must count on the clock that runs.
+        void Pausar(string escena) { if (escena != GameLogic.escena_intermedia) Time.TimeScale = 0f; }
+        SceneManager.SceneLoaded += Pausar;
+        try
+        {
+            var r = Correr("--mode CarreraRapida --circuit 7 --laps 1", out _);
+            Assert.Equal("stalled", (string?)r["ended"]);
+            Assert.Empty(r["drivers"]![0]!["lap_times"]!.AsArray());
+        }
+        finally
+        {
+            SceneManager.SceneLoaded -= Pausar;
+            Time.TimeScale = 1f;
+        }
     }
 
     [Fact]
