@@ -4,41 +4,41 @@ using System.Text.Json;
 namespace Velmora.Game.Tests.Cli;
 
 /// <summary>
-/// A whole season played by the program from the command line, read back from its --record report. The rounds are
-/// drawn rather than driven (the driven seasons take a minute and more and run as benchmarks); from the summary on,
-/// everything is the game's own.
+/// A whole season played by the program from the command line, read back from its --record report. The tournament
+/// is raced for real by the reference driver (about half a minute); the championship's twenty rounds are drawn rather
+/// than driven, to keep the suite short, and from the summary on everything is the game's own.
 /// </summary>
 public sealed class InformeTemporadaTests
 {
     private static readonly int[] Tabla = { 25, 18, 15, 12, 10, 8, 6, 4, 2, 1 };
 
-    private static JsonElement Temporada(string modo, string datos, string informe)
+    private static JsonElement Temporada(string modo, bool sorteada, string datos, string informe)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        psi.Environment["VELMORA_SIMULATED_ROUNDS"] = "1";
+        if (sorteada) psi.Environment["VELMORA_SIMULATED_ROUNDS"] = "1";
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "velmora.dll"), "--headless", "--mode", modo, "--autopilot", "--laps", "1",
                      "--seed", "21", "--data-dir", datos, "--record", informe })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         p.StandardOutput.ReadToEndAsync();
         p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(60_000), "the season run did not end");
+        Assert.True(p.WaitForExit(240_000), "the season run did not end");
         Assert.Equal(0, p.ExitCode);
         using var doc = JsonDocument.Parse(File.ReadAllText(informe));
         return doc.RootElement.Clone();
     }
 
     [Theory]
-    // mode, rounds, finishing bonus (not won), winner's bonus
-    [InlineData("CampeonatoDelMundo", 20, 100000, 600000)]
-    [InlineData("Torneo", 5, 25000, 150000)]
-    public void A_season_s_report_adds_up_round_by_round(string modo, int rondas, int bono_finalizacion, int bono_ganador)
+    // mode, rounds drawn rather than raced, rounds, finishing bonus (not won), winner's bonus
+    [InlineData("CampeonatoDelMundo", true, 20, 100000, 600000)]
+    [InlineData("Torneo", false, 5, 25000, 150000)]
+    public void A_season_s_report_adds_up_round_by_round(string modo, bool sorteada, int rondas, int bono_finalizacion, int bono_ganador)
     {
         string datos = Path.Combine(Path.GetTempPath(), "velmora-season-" + Guid.NewGuid().ToString("N"));
         string informe = datos + "-season.json";
         try
         {
-            var r = Temporada(modo, datos, informe);
+            var r = Temporada(modo, sorteada, datos, informe);
             Assert.Equal("season", r.GetProperty("ended").GetString());
             var lista = r.GetProperty("rounds").EnumerateArray().ToList();
             Assert.Equal(rondas, lista.Count);
