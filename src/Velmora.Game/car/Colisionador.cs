@@ -45,12 +45,6 @@ public sealed class Colisionador : Component
 
     protected override void Awake()
     {
-        if (sonido_impacto != null)
-        {
-            sonido_impacto.Pitch = tono_sonido_impacto;
-            sonido_impacto.Volume = volumen_sonido_impacto;
-            sonido_impacto.PlayOnAwake = false;
-        }
         BuscarComponentes();
         // Whatever the template left it at, the crash-out waits for a fatal impact.
         if (script_choque_irreparable != null) script_choque_irreparable.Enabled = false;
@@ -65,6 +59,16 @@ public sealed class Colisionador : Component
 
     private void BuscarComponentes()
     {
+        if (sonido_impacto == null)
+        {
+            sonido_impacto = GameObject.Transform.Find(SonidosCoche.nombre_impacto)?.GameObject.GetComponent<AudioSource>();
+            if (sonido_impacto != null)
+            {
+                sonido_impacto.Pitch = tono_sonido_impacto;
+                sonido_impacto.Volume = volumen_sonido_impacto;
+                sonido_impacto.PlayOnAwake = false;
+            }
+        }
         cuerpo_player ??= GameObject.GetComponentInParent<Rigidbody>();
         script_gamelogic ??= GameObject.Find(GameLogic.nombre_objeto)?.GetComponent<GameLogic>();
         script_efectos_coche ??= GameObject.GetComponent<ISuperficieCoche>();

@@ -80,6 +80,8 @@ public sealed class LanzadorSesion : Component
         if (carrera) VariablesGlobales.SetNumeroVueltasCarreraRapida(opciones_vueltas[indice_vueltas]);
         string escena = PreparacionSesion.Preparar(modo, EligeCircuito ? circuito : null, carrera ? opciones_vueltas[indice_vueltas] : null);
         Clic();
+        // A race never carries the menus' music.
+        MusicaFondo.instance?.EliminarAudio();
         StartCoroutine(Herramientas.CargarEscena(escena, pulsacion != null ? Herramientas.DuracionSonido(pulsacion) : 0f));
     }
 

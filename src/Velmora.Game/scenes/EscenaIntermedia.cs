@@ -19,8 +19,10 @@ public static class EscenaIntermedia
     public static void Construir()
     {
         RegistroVueltas.TerminarSesion();
-        // A session left from a frozen menu would otherwise freeze this screen and never move on.
+        // A session left from a frozen menu would otherwise freeze this screen and never move on; and muted, silence it.
         Time.TimeScale = 1f;
+        AudioListener.Volume = VariablesGlobales.estado_sonido_juego;
+        if (!VariablesGlobales.venimos_de_configuracion_monoplaza) MusicaFondo.Reanudar();
 
         var raiz = UiKit.PantallaMenu();
         UiKit.Imagen(raiz, "Franja", UiKit.Centro, new Vector2(0, 60), new Vector2(2200, 8), UiKit.Acento).RectTransform.Rotation = -4f;

@@ -14,6 +14,9 @@ public static class EscenaMenuPrincipal
     public static void Construir()
     {
         VariablesGlobalesInicializador.InicializarSiHaceFalta();
+        Time.TimeScale = 1f;
+        AudioListener.Volume = VariablesGlobales.estado_sonido_juego;
+        MusicaFondo.Crear();
         var pulsacion = SonidosInterfaz.CrearObjetoPulsacion();
         var raiz = UiKit.PantallaMenu();
         UiKit.Imagen(raiz, "Franja", UiKit.Arriba, new Vector2(0, -200), new Vector2(2200, 10), UiKit.Acento);

@@ -51,6 +51,7 @@ public static class EscenaResumenCarrera
     public static void Construir()
     {
         VariablesGlobalesInicializador.InicializarSiHaceFalta();
+        MusicaFondo.Crear();
         var pulsacion = SonidosInterfaz.CrearObjetoPulsacion();
         var raiz = UiKit.PantallaMenu();
         UiKit.Imagen(raiz, "Franja", UiKit.Arriba, new Vector2(0, -120), new Vector2(2200, 6), UiKit.Acento);

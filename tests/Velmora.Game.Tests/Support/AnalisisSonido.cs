@@ -1,0 +1,239 @@
+namespace Velmora.Game.Tests.Support;
+
+/// <summary>
+/// Measures a captured or mixed sound the way an ear would judge it: loudness over time, the fundamental of the
+/// dominant note (a YIN-style period search), how much energy sits in each band (a coarse spectrogram), clipped
+/// samples, the longest stretch of digital silence and the sharpest step between samples.
+/// </summary>
+public static class AnalisisSonido
+{
+    public const int Rate = 44100;
+
+    /// <summary>The samples of a 16-bit PCM WAV (plain or extensible header), channels interleaved, scaled to −1..1.</summary>
+    public static float[] LeerWav(byte[] wav, out int canales)
+    {
+        canales = 2;
+        int pos = 12;
+        while (pos + 8 <= wav.Length)
+        {
+            string id = System.Text.Encoding.ASCII.GetString(wav, pos, 4);
+            int tam = BitConverter.ToInt32(wav, pos + 4);
+            if (id == "fmt ") canales = BitConverter.ToInt16(wav, pos + 10);
+            if (id == "data")
+            {
+                // The wave writer may leave the size unset while it is still writing: take what is there.
+                int n = (tam <= 0 || pos + 8 + tam > wav.Length) ? wav.Length - pos - 8 : tam;
+                var s = new float[n / 2];
+                for (int i = 0; i < s.Length; i++) s[i] = BitConverter.ToInt16(wav, pos + 8 + 2 * i) / 32768f;
+                return s;
+            }
+            pos += 8 + tam + (tam & 1);
+        }
+        return Array.Empty<float>();
+    }
+
+    public static float[] Mono(float[] estereo)
+    {
+        var m = new float[estereo.Length / 2];
+        for (int i = 0; i < m.Length; i++) m[i] = 0.5f * (estereo[2 * i] + estereo[2 * i + 1]);
+        return m;
+    }
+
+    public static double Rms(ReadOnlySpan<float> x)
+    {
+        if (x.IsEmpty) return 0;
+        double s = 0;
+        foreach (float v in x) s += (double)v * v;
+        return Math.Sqrt(s / x.Length);
+    }
+
+    public static double Pico(ReadOnlySpan<float> x)
+    {
+        double p = 0;
+        foreach (float v in x) p = Math.Max(p, Math.Abs(v));
+        return p;
+    }
+
+    /// <summary>Samples at or beyond full scale (16-bit: ±32767).</summary>
+    public static int Recortadas(ReadOnlySpan<float> x)
+    {
+        int n = 0;
+        foreach (float v in x) if (Math.Abs(v) >= 32766f / 32768f) n++;
+        return n;
+    }
+
+    /// <summary>RMS of consecutive windows of <paramref name="segundos"/>.</summary>
+    public static double[] Envolvente(float[] mono, double segundos)
+    {
+        int w = Math.Max(1, (int)(segundos * Rate));
+        var r = new double[mono.Length / w];
+        for (int k = 0; k < r.Length; k++) r[k] = Rms(mono.AsSpan(k * w, w));
+        return r;
+    }
+
+    /// <summary>Longest run of exact zeros (in seconds) and where it starts (in seconds).</summary>
+    public static (double largo, double inicio) SilencioMasLargo(float[] mono)
+    {
+        int mejor = 0, desde = 0, actual = 0;
+        for (int i = 0; i < mono.Length; i++)
+        {
+            if (mono[i] == 0f) actual++;
+            else actual = 0;
+            if (actual > mejor)
+            {
+                mejor = actual;
+                desde = i - actual + 1;
+            }
+        }
+        return ((double)mejor / Rate, (double)desde / Rate);
+    }
+
+    /// <summary>
+    /// The fundamental of each window of 2048 samples, every <paramref name="paso"/> samples, between
+    /// <paramref name="fmin"/> and <paramref name="fmax"/> Hz; NaN where no clear period is found or the window is
+    /// too quiet. The cumulative mean normalised difference picks the first lag that is clearly periodic, so a strong
+    /// second harmonic is not taken for the note.
+    /// </summary>
+    public static double[] Fundamental(float[] mono, int paso = 1024, double fmin = 70, double fmax = 700, double umbral = 0.2)
+    {
+        const int w = 2048;
+        int lag_min = (int)(Rate / fmax), lag_max = Math.Min(w - 1, (int)(Rate / fmin));
+        int ventanas = Math.Max(0, (mono.Length - w - lag_max) / paso);
+        var f = new double[ventanas];
+        var d = new double[lag_max + 2];
+        for (int k = 0; k < ventanas; k++)
+        {
+            int o = k * paso;
+            if (Rms(mono.AsSpan(o, w)) < 0.003) { f[k] = double.NaN; continue; }
+            for (int tau = 1; tau <= lag_max + 1; tau++)
+            {
+                double s = 0;
+                for (int i = 0; i < w - lag_max; i++)
+                {
+                    double e = mono[o + i] - mono[o + i + tau];
+                    s += e * e;
+                }
+                d[tau] = s;
+            }
+            double acumulado = 0;
+            int elegido = -1;
+            double mejor = double.MaxValue;
+            int mejor_tau = -1;
+            var cmnd = new double[lag_max + 2];
+            for (int tau = 1; tau <= lag_max + 1; tau++)
+            {
+                acumulado += d[tau];
+                cmnd[tau] = acumulado > 0 ? d[tau] * tau / acumulado : 1;
+            }
+            for (int tau = lag_min; tau <= lag_max; tau++)
+            {
+                if (cmnd[tau] < mejor) { mejor = cmnd[tau]; mejor_tau = tau; }
+                if (cmnd[tau] < umbral)
+                {
+                    while (tau + 1 <= lag_max && cmnd[tau + 1] < cmnd[tau]) tau++;
+                    elegido = tau;
+                    break;
+                }
+            }
+            if (elegido < 0) { f[k] = double.NaN; continue; }
+            // Parabolic interpolation between lags for sub-sample precision.
+            double a = cmnd[elegido - 1], b = cmnd[elegido], c = cmnd[Math.Min(elegido + 1, lag_max + 1)];
+            double den = a - 2 * b + c;
+            double t = Math.Abs(den) > 1e-12 ? elegido + 0.5 * (a - c) / den : elegido;
+            f[k] = Rate / t;
+        }
+        return f;
+    }
+
+    /// <summary>Median of each value with its <paramref name="radio"/> neighbours each side, ignoring NaN.</summary>
+    public static double[] Mediana(double[] x, int radio)
+    {
+        var r = new double[x.Length];
+        var ventana = new List<double>();
+        for (int i = 0; i < x.Length; i++)
+        {
+            ventana.Clear();
+            for (int j = Math.Max(0, i - radio); j <= Math.Min(x.Length - 1, i + radio); j++)
+                if (!double.IsNaN(x[j])) ventana.Add(x[j]);
+            if (ventana.Count == 0) { r[i] = double.NaN; continue; }
+            ventana.Sort();
+            r[i] = ventana[ventana.Count / 2];
+        }
+        return r;
+    }
+
+    /// <summary>Share of a window's energy in each band (edges in Hz), from a Hann-windowed FFT of 4096 samples.</summary>
+    public static double[] Bandas(ReadOnlySpan<float> x, params double[] bordes)
+    {
+        const int n = 4096;
+        var re = new double[n];
+        var im = new double[n];
+        int m = Math.Min(n, x.Length);
+        for (int i = 0; i < m; i++) re[i] = x[i] * (0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (m - 1)));
+        Fft(re, im);
+        var energia = new double[bordes.Length - 1];
+        double total = 0;
+        for (int k = 1; k < n / 2; k++)
+        {
+            double hz = (double)k * Rate / n, e = re[k] * re[k] + im[k] * im[k];
+            total += e;
+            for (int b = 0; b < energia.Length; b++)
+                if (hz >= bordes[b] && hz < bordes[b + 1]) energia[b] += e;
+        }
+        for (int b = 0; b < energia.Length; b++) energia[b] = total > 0 ? energia[b] / total : 0;
+        return energia;
+    }
+
+    /// <summary>
+    /// The sharpest jump between neighbouring samples relative to the sound's own level around it: a click stands
+    /// out as a step many times the local RMS, which no smooth note or noise at this level makes.
+    /// </summary>
+    public static double SaltoMaximoRelativo(float[] mono, out double segundo)
+    {
+        const int w = 2048;
+        double peor = 0;
+        segundo = 0;
+        for (int o = 0; o + w <= mono.Length; o += w)
+        {
+            double rms = Rms(mono.AsSpan(o, w));
+            if (rms < 0.01) continue;
+            for (int i = o + 1; i < o + w; i++)
+            {
+                double salto = Math.Abs(mono[i] - mono[i - 1]) / rms;
+                if (salto > peor) { peor = salto; segundo = (double)i / Rate; }
+            }
+        }
+        return peor;
+    }
+
+    private static void Fft(double[] re, double[] im)
+    {
+        int n = re.Length;
+        for (int i = 1, j = 0; i < n; i++)
+        {
+            int bit = n >> 1;
+            for (; (j & bit) != 0; bit >>= 1) j ^= bit;
+            j ^= bit;
+            if (i < j) { (re[i], re[j]) = (re[j], re[i]); (im[i], im[j]) = (im[j], im[i]); }
+        }
+        for (int len = 2; len <= n; len <<= 1)
+        {
+            double ang = -2 * Math.PI / len;
+            double wr = Math.Cos(ang), wi = Math.Sin(ang);
+            for (int i = 0; i < n; i += len)
+            {
+                double cr = 1, ci = 0;
+                for (int k = 0; k < len / 2; k++)
+                {
+                    int a = i + k, b = i + k + len / 2;
+                    double tr = re[b] * cr - im[b] * ci, ti = re[b] * ci + im[b] * cr;
+                    re[b] = re[a] - tr; im[b] = im[a] - ti;
+                    re[a] += tr; im[a] += ti;
+                    double ncr = cr * wr - ci * wi;
+                    ci = cr * wi + ci * wr;
+                    cr = ncr;
+                }
+            }
+        }
+    }
+}
