@@ -71,11 +71,15 @@ public static class AnalisisSonido
         return r;
     }
 
-    /// <summary>Longest run of exact zeros (in seconds) and where it starts (in seconds).</summary>
+    /// <summary>
+    /// Longest run of exact zeros (in seconds) and where it starts (in seconds), once the sound has begun: the
+    /// silence of a device opened before the game makes a sound does not count.
+    /// </summary>
     public static (double largo, double inicio) SilencioMasLargo(float[] mono)
     {
         int mejor = 0, desde = 0, actual = 0;
-        for (int i = 0; i < mono.Length; i++)
+        int primero = Array.FindIndex(mono, v => v != 0f);
+        for (int i = Math.Max(0, primero); i < mono.Length; i++)
         {
             if (mono[i] == 0f) actual++;
             else actual = 0;
@@ -136,6 +140,18 @@ public static class AnalisisSonido
                 }
             }
             if (elegido < 0) { f[k] = double.NaN; continue; }
+            // In a busy mix the dip at twice the period can pass the threshold first; a clear dip at half the lag
+            // is then the real period, as a note with a strong fundamental has no dip there of its own.
+            while (elegido / 2 >= lag_min)
+            {
+                int mitad = elegido / 2;
+                int mejor_mitad = mitad;
+                for (int tau = Math.Max(lag_min, mitad - 2); tau <= Math.Min(lag_max, mitad + 2); tau++)
+                    if (cmnd[tau] < cmnd[mejor_mitad]) mejor_mitad = tau;
+                if (cmnd[mejor_mitad] >= 0.4 || cmnd[mejor_mitad] > 2 * cmnd[elegido] + 0.15) break;
+                elegido = mejor_mitad;
+            }
+            if (elegido < 1 || elegido > lag_max) { f[k] = double.NaN; continue; }
             // Parabolic interpolation between lags for sub-sample precision.
             double a = cmnd[elegido - 1], b = cmnd[elegido], c = cmnd[Math.Min(elegido + 1, lag_max + 1)];
             double den = a - 2 * b + c;
@@ -143,6 +159,38 @@ public static class AnalisisSonido
             f[k] = Rate / t;
         }
         return f;
+    }
+
+    /// <summary>
+    /// Upshifts heard in a track of fundamentals (one value every <paramref name="salto"/> seconds) between
+    /// <paramref name="inicio"/> and <paramref name="fin"/>: the note a tenth of a second after falls at least
+    /// <paramref name="caida"/> below the note just before, which itself has climbed at least
+    /// <paramref name="subida"/> over the second before it. Each as (time, Hz before, Hz after).
+    /// </summary>
+    public static List<(double segundo, double antes, double despues)> Subidas(double[] f0, double salto, int inicio, int fin,
+        double caida = 0.04, double subida = 0.05)
+    {
+        var r = new List<(double, double, double)>();
+        int uno = (int)Math.Round(1.0 / salto), decima = Math.Max(2, (int)Math.Round(0.14 / salto));
+        for (int k = Math.Max(inicio + uno + decima, 0); k + decima + 2 < fin; k++)
+        {
+            double antes = MedianaDe(f0, k - decima, k), despues = MedianaDe(f0, k + 2, k + 2 + decima);
+            double un_segundo_antes = MedianaDe(f0, k - uno - decima, k - uno);
+            if (!(despues < antes * (1 - caida)) || !(antes > un_segundo_antes * (1 + subida))) continue;
+            // The same drop seen from the next few windows is one upshift.
+            r.Add((k * salto, antes, despues));
+            k += uno / 2;
+        }
+        return r;
+    }
+
+    private static double MedianaDe(double[] x, int desde, int hasta)
+    {
+        var v = new List<double>();
+        for (int i = Math.Max(0, desde); i < Math.Min(x.Length, hasta); i++) if (!double.IsNaN(x[i])) v.Add(x[i]);
+        if (v.Count == 0) return double.NaN;
+        v.Sort();
+        return v[v.Count / 2];
     }
 
     /// <summary>Median of each value with its <paramref name="radio"/> neighbours each side, ignoring NaN.</summary>
