@@ -24,6 +24,9 @@ public static class MusicaMenus
 
     public static AudioClip Clip() => _clip.Value;
 
+    /// <summary>Makes the music on a worker thread, so the main menu does not wait for it.</summary>
+    public static void Precalcular() => Task.Run(() => _ = _clip.Value);
+
     /// <summary>Makes the clip available under its resource path, made when first loaded.</summary>
     public static void Registrar()
     {
@@ -47,16 +50,16 @@ public static class MusicaMenus
             // Pad: the chord held through the bar, two slightly detuned voices per note spread left and right.
             foreach (int nota in new[] { raiz, tercera, quinta })
             {
-                Nota(izq, Waveform.Saw, Synth.NoteFrequency(nota - 0.07f), inicio, 4 * pulso, new Adsr(0.35f, 0.6f, 0.7f, 0.8f), 0.07f, 1100f);
-                Nota(der, Waveform.Saw, Synth.NoteFrequency(nota + 0.07f), inicio, 4 * pulso, new Adsr(0.35f, 0.6f, 0.7f, 0.8f), 0.07f, 1100f);
+                Nota(izq, Waveform.Saw, Synth.NoteFrequency(nota - 0.07f), inicio, 4 * pulso, new Adsr(0.35f, 0.6f, 0.7f, 0.8f), 0.08f, 1300f);
+                Nota(der, Waveform.Saw, Synth.NoteFrequency(nota + 0.07f), inicio, 4 * pulso, new Adsr(0.35f, 0.6f, 0.7f, 0.8f), 0.08f, 1300f);
             }
             // Bass: eighths on the root, the octave on the off-beats of beats 2 and 4.
             for (int k = 0; k < 8; k++)
             {
                 int nota = raiz - 12 - (raiz >= 57 ? 12 : 0) + (k == 3 || k == 7 ? 12 : 0);
                 float t = inicio + k * pulso / 2f;
-                Nota(izq, Waveform.Triangle, Synth.NoteFrequency(nota), t, pulso * 0.42f, Adsr.Pluck(pulso * 0.5f), 0.30f, 0f);
-                Nota(der, Waveform.Triangle, Synth.NoteFrequency(nota), t, pulso * 0.42f, Adsr.Pluck(pulso * 0.5f), 0.30f, 0f);
+                Nota(izq, Waveform.Triangle, Synth.NoteFrequency(nota), t, pulso * 0.42f, Adsr.Pluck(pulso * 0.5f), 0.19f, 0f);
+                Nota(der, Waveform.Triangle, Synth.NoteFrequency(nota), t, pulso * 0.42f, Adsr.Pluck(pulso * 0.5f), 0.19f, 0f);
                 Nota(izq, Waveform.Saw, Synth.NoteFrequency(nota), t, pulso * 0.42f, Adsr.Pluck(pulso * 0.35f), 0.05f, 600f);
                 Nota(der, Waveform.Saw, Synth.NoteFrequency(nota), t, pulso * 0.42f, Adsr.Pluck(pulso * 0.35f), 0.05f, 600f);
             }
@@ -71,7 +74,7 @@ public static class MusicaMenus
                 bool a_izquierda = k % 2 == 0;
                 for (int eco = 0; eco < 3; eco++)
                 {
-                    float g = 0.055f * acento * MathF.Pow(0.38f, eco);
+                    float g = 0.075f * acento * MathF.Pow(0.38f, eco);
                     float te = t + eco * 3f * pulso / 4f;
                     var destino = (a_izquierda ^ (eco % 2 == 1)) ? izq : der;
                     var otro = destino == izq ? der : izq;
@@ -131,7 +134,7 @@ public static class MusicaMenus
             float t = (float)i / rate;
             float f = 45f + 90f * MathF.Exp(-t * 28f);
             fase += f / rate;
-            buf[i] = MathF.Sin(2f * MathF.PI * (float)fase) * MathF.Exp(-t * 9f) * 0.55f;
+            buf[i] = MathF.Sin(2f * MathF.PI * (float)fase) * MathF.Exp(-t * 9f) * 0.42f;
         }
         Synth.Fade(buf, 0.001f, Synth.EdgeSeconds, rate);
         int o = Synth.SampleCount(inicio, rate);

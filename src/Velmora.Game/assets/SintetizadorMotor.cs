@@ -60,7 +60,7 @@ public struct SintetizadorMotor
         float mezcla_formante = 0.25f + 0.25f * c_media;
         float prob_chasquido = petardeo * 12f / rate;
         float drive = 1.1f + 1.6f * c_media;
-        float norma = 1f / MathF.Tanh(drive);
+        float norma = 1f / Saturar(drive);
 
         double fase = _fase;
         float f = f0, c = c0, g = g0;
@@ -82,7 +82,7 @@ public struct SintetizadorMotor
             float pulso = _ruido_filtrado * u2 * u2 * (0.25f + 0.5f * c);
 
             float x = 0.62f * s1 + 0.22f * s2 + (0.18f + 0.22f * c) * sierra + pulso;
-            float y = MathF.Tanh(drive * x) * norma;
+            float y = Saturar(drive * x) * norma;
             y = _tono.Process(y) + mezcla_formante * _formante.Process(y);
 
             // Overrun crackle: rare sharp pops that ring down in a couple of milliseconds.
@@ -103,6 +103,15 @@ public struct SintetizadorMotor
 
     /// <summary>The voice's level at the end of the last block (0 before the first).</summary>
     public readonly float Ganancia => _ganancia;
+
+    /// <summary>A smooth tanh-like soft clip (a Padé form), a fraction of the cost of the real thing per sample.</summary>
+    private static float Saturar(float x)
+    {
+        if (x > 3f) return 1f;
+        if (x < -3f) return -1f;
+        float x2 = x * x;
+        return x * (27f + x2) / (27f + 9f * x2);
+    }
 
     private float Blanco()
     {

@@ -11,6 +11,11 @@ namespace Velmora.Game;
 public static class SonidosCarrera
 {
     private const int rate = Synth.DefaultSampleRate;
+    /// <summary>
+    /// The crowd and the grid hold little above 8 kHz, so they are made at half rate (the mixer resamples): half the
+    /// memory, and half the time the first circuit waits for them.
+    /// </summary>
+    private const int rate_ambiente = Synth.DefaultSampleRate / 2;
 
     private static readonly Lazy<AudioClip> _gente = new(CrearGente);
     private static readonly Lazy<AudioClip> _parrilla = new(CrearParrilla);
@@ -21,10 +26,25 @@ public static class SonidosCarrera
     private static readonly Lazy<AudioClip> _drs = new(() =>
         Synth.Chime(new[] { Synth.NoteFrequency(79), Synth.NoteFrequency(86) }, 0.11f, 0.7f, 0.55f, rate, "SonidoActivacionDRS"));
 
+    /// <summary>
+    /// Makes the clips a circuit needs on a worker thread, so the first circuit does not wait for them. Safe to call
+    /// any number of times: each clip is made once, and one asked for before it is ready waits for that work.
+    /// </summary>
+    public static void Precalcular() => Task.Run(() =>
+    {
+        _ = Gente();
+        _ = ParrillaSalida();
+        _ = Derrape();
+        _ = Pianos();
+        _ = Impacto();
+        _ = Atornillador();
+        _ = CampanaDRS();
+    });
+
     /// <summary>A grandstand: the murmur of thousands, swelling now and then. Stereo loop, 8 s.</summary>
     public static AudioClip Gente() => _gente.Value;
 
-    /// <summary>The grid before the lights: the field's engines idling and blipping, the crowd behind. Stereo loop, 10 s.</summary>
+    /// <summary>The grid before the lights: the field's engines idling and blipping, the crowd behind. Stereo loop, 8 s.</summary>
     public static AudioClip ParrillaSalida() => _parrilla.Value;
 
     /// <summary>Tyres sliding on asphalt: a wavering squeal. Mono loop, 2 s.</summary>
@@ -52,7 +72,7 @@ public static class SonidosCarrera
     {
         var izq = Murmullo(8.5f, 11);
         var der = Murmullo(8.5f, 23);
-        return Synth.ToStereoClip("SonidoGente", Synth.MakeLoopable(izq, 0.5f, rate), Synth.MakeLoopable(der, 0.5f, rate), rate);
+        return Synth.ToStereoClip("SonidoGente", Synth.MakeLoopable(izq, 0.5f, rate_ambiente), Synth.MakeLoopable(der, 0.5f, rate_ambiente), rate_ambiente);
     }
 
     /// <summary>
@@ -61,62 +81,62 @@ public static class SonidosCarrera
     /// </summary>
     private static float[] Murmullo(float segundos, uint semilla)
     {
-        var buf = Synth.Buffer(segundos, rate);
+        var buf = Synth.Buffer(segundos, rate_ambiente);
         var ruido = new Oscillator(Waveform.PinkNoise, 0f, semilla);
-        var bajo = new BandPass(450f, 0.8f, rate);
-        var alto = new BandPass(1400f, 1.1f, rate);
+        var bajo = new BandPass(450f, 0.8f, rate_ambiente);
+        var alto = new BandPass(1400f, 1.1f, rate_ambiente);
         var silabas = new Oscillator(Waveform.Noise, 0f, semilla * 7 + 1);
-        var env_silabas = new OnePoleLowPass(5f, rate);
+        var env_silabas = new OnePoleLowPass(5f, rate_ambiente);
         float ola = 0f;
         double grito = 2.0 + (semilla % 5);
         for (int i = 0; i < buf.Length; i++)
         {
-            float t = (float)i / rate;
-            float r = ruido.Next(rate);
+            float t = (float)i / rate_ambiente;
+            float r = ruido.Next(rate_ambiente);
             float voz = bajo.Process(r) + 0.6f * alto.Process(r);
-            float babble = 0.75f + 0.5f * MathF.Abs(env_silabas.Process(silabas.Next(rate)) * 6f);
+            float babble = 0.75f + 0.5f * MathF.Abs(env_silabas.Process(silabas.Next(rate_ambiente)) * 6f);
             // A slow swell, and one cheer that rises and settles over about two seconds.
             ola = 0.85f + 0.15f * MathF.Sin(2f * MathF.PI * t / segundos * 2f + semilla);
             float dg = t - (float)grito;
             float alegria = dg > 0f ? 0.9f * dg * MathF.Exp(-dg * 1.6f) * 1.6f : 0f;
             buf[i] = voz * babble * (ola + alegria);
         }
-        Synth.HighPass(buf, 120f, rate);
+        Synth.HighPass(buf, 120f, rate_ambiente);
         Synth.Normalize(buf, 0.6f);
         return buf;
     }
 
     private static AudioClip CrearParrilla()
     {
-        const float segundos = 10.6f;
-        var izq = Synth.Buffer(segundos, rate);
-        var der = Synth.Buffer(segundos, rate);
-        var motor = new float[Synth.SampleCount(segundos, rate)];
+        const float segundos = 8.6f;
+        var izq = Synth.Buffer(segundos, rate_ambiente);
+        var der = Synth.Buffer(segundos, rate_ambiente);
+        var motor = new float[Synth.SampleCount(segundos, rate_ambiente)];
         var bloque = 256;
         var aleatorio = new Random(5);
-        // Six cars around the listener, each idling with its own lumpy rhythm and blipping the throttle now and then.
-        for (int k = 0; k < 6; k++)
+        // Five cars around the listener, each idling with its own lumpy rhythm and blipping the throttle now and then.
+        for (int k = 0; k < 5; k++)
         {
             Array.Clear(motor);
             var voz = new SintetizadorMotor();
             float ralenti = 95f + 18f * k;
-            float pan = -0.8f + 0.32f * k;
+            float pan = -0.8f + 0.4f * k;
             float nivel = 0.55f - 0.05f * k;
             double siguiente_golpe = 0.4 + aleatorio.NextDouble() * 1.5;
             float golpe = 0f;
             for (int i = 0; i < motor.Length; i += bloque)
             {
                 int n = Math.Min(bloque, motor.Length - i);
-                double t = (double)i / rate;
+                double t = (double)i / rate_ambiente;
                 if (t >= siguiente_golpe)
                 {
                     golpe = 0.6f + 0.4f * (float)aleatorio.NextDouble();
                     siguiente_golpe = t + 1.2 + aleatorio.NextDouble() * 2.5;
                 }
                 float f = ralenti * (1f + 1.8f * golpe) * (1f + 0.01f * MathF.Sin((float)t * (3f + k)));
-                voz.Generar(motor.AsSpan(i, n), rate, f, 0.2f + 0.8f * golpe, nivel, golpe > 0.3f ? 0f : 0.3f * golpe);
+                voz.Generar(motor.AsSpan(i, n), rate_ambiente, f, 0.2f + 0.8f * golpe, nivel, golpe > 0.3f ? 0f : 0.3f * golpe);
                 // Up fast, down slowly, as a blip of the throttle does.
-                golpe *= MathF.Exp(-(float)n / rate * 2.2f);
+                golpe *= MathF.Exp(-(float)n / rate_ambiente * 2.2f);
             }
             float gi = pan > 0f ? 1f - pan : 1f, gd = pan < 0f ? 1f + pan : 1f;
             for (int i = 0; i < motor.Length; i++)
@@ -125,17 +145,22 @@ public static class SonidosCarrera
                 der[i] += motor[i] * gd;
             }
         }
-        var gi2 = Murmullo(segundos, 31);
-        var gd2 = Murmullo(segundos, 37);
-        Synth.MixInto(izq, gi2, 0.35f);
-        Synth.MixInto(der, gd2, 0.35f);
+        // The stands behind, taken from the crowd's own loop rather than made again.
+        var gente = Gente().Data;
+        int muestras_gente = gente.Length / 2;
+        for (int i = 0; i < izq.Length; i++)
+        {
+            int j = i % muestras_gente;
+            izq[i] += 0.35f * gente[2 * j];
+            der[i] += 0.35f * gente[2 * j + 1];
+        }
         float pico = MathF.Max(Synth.Peak(izq), Synth.Peak(der));
         if (pico > 1e-6f)
         {
             Synth.Gain(izq, 0.8f / pico);
             Synth.Gain(der, 0.8f / pico);
         }
-        return Synth.ToStereoClip("SonidoParrillaSalida", Synth.MakeLoopable(izq, 0.6f, rate), Synth.MakeLoopable(der, 0.6f, rate), rate);
+        return Synth.ToStereoClip("SonidoParrillaSalida", Synth.MakeLoopable(izq, 0.6f, rate_ambiente), Synth.MakeLoopable(der, 0.6f, rate_ambiente), rate_ambiente);
     }
 
     private static AudioClip CrearDerrape()
