@@ -21,6 +21,7 @@ public sealed class GestionSonidosEscena : Component, ISonidosEscena
     public AudioSource? sound_atornillador;
 
     private float _desvaneciendo = -1f;
+    private float _entrando = -1f;
 
     protected override void Start()
     {
@@ -37,9 +38,12 @@ public sealed class GestionSonidosEscena : Component, ISonidosEscena
         bool hay_parrilla = GestionadorPosicionesCarrera.EsModoCarrera(VariablesGlobales.modo_juego);
         audio_parrilla_salida.GameObject.SetActive(hay_parrilla);
         if (!hay_parrilla) return;
-        audio_parrilla_salida.Volume = volumen_parrilla;
         audio_parrilla_salida.Loop = true;
-        if (!audio_parrilla_salida.IsPlaying) audio_parrilla_salida.Play();
+        if (audio_parrilla_salida.IsPlaying) return;
+        // Rising from silence: the loop starts mid-sound, and a start at full level would click.
+        audio_parrilla_salida.Volume = 0f;
+        _entrando = 0f;
+        audio_parrilla_salida.Play();
     }
 
     public void ActivarSonidosEscena()
@@ -59,7 +63,9 @@ public sealed class GestionSonidosEscena : Component, ISonidosEscena
     public void DesactivarSonidoParrillaSalida()
     {
         if (audio_parrilla_salida == null || !audio_parrilla_salida.GameObject.ActiveSelf) return;
-        _desvaneciendo = segundos_salida_parrilla;
+        _entrando = -1f;
+        _desvaneciendo = segundos_salida_parrilla * audio_parrilla_salida.Volume / volumen_parrilla;
+        if (_desvaneciendo <= 0f) _desvaneciendo = 1e-4f;
     }
 
     public void ReproducirAtornillador()
@@ -70,6 +76,12 @@ public sealed class GestionSonidosEscena : Component, ISonidosEscena
 
     protected override void Update()
     {
+        if (_entrando >= 0f && audio_parrilla_salida != null && _desvaneciendo < 0f)
+        {
+            _entrando += Time.DeltaTime;
+            audio_parrilla_salida.Volume = volumen_parrilla * MathF.Min(1f, _entrando / segundos_salida_parrilla);
+            if (_entrando >= segundos_salida_parrilla) _entrando = -1f;
+        }
         if (_desvaneciendo < 0f || audio_parrilla_salida == null) return;
         _desvaneciendo -= Time.DeltaTime;
         audio_parrilla_salida.Volume = volumen_parrilla * MathF.Max(0f, _desvaneciendo / segundos_salida_parrilla);

@@ -15,6 +15,8 @@ public sealed class MusicaFondo : Component
 {
     public const float volumen = 0.5f;
     public const float segundos_salida = 0.4f;
+    /// <summary>A loop started anywhere but a silent sample would click: a new start rises over this long.</summary>
+    public const float segundos_entrada = 0.3f;
 
     public static MusicaFondo? instance;
 
@@ -22,6 +24,7 @@ public sealed class MusicaFondo : Component
     public AudioSource? sound_source;
 
     private float _saliendo = -1f;
+    private float _entrando = -1f;
 
     static MusicaFondo() => ReinicioEstado.Registrar(typeof(MusicaFondo), () => instance = null, ReinicioEstado.etapa_sesion);
 
@@ -66,14 +69,21 @@ public sealed class MusicaFondo : Component
         sound_source.PlayOnAwake = false;
         sound_clip = Resources.Load<AudioClip>(MusicaMenus.ruta_recurso);
         sound_source.Clip = sound_clip;
-        sound_source.Volume = volumen;
         sound_source.Loop = true;
         sound_source.SpatialBlend = 0f;
-        if (!sound_source.IsPlaying) sound_source.Play();
+        if (sound_source.IsPlaying)
+        {
+            sound_source.Volume = volumen;
+            return;
+        }
+        sound_source.Volume = 0f;
+        _entrando = 0f;
+        sound_source.Play();
     }
 
     public void EliminarAudio()
     {
+        _entrando = -1f;
         if (sound_source == null || _saliendo >= 0f) return;
         if (!sound_source.IsPlaying) Quitar();
         else _saliendo = segundos_salida;
@@ -84,9 +94,15 @@ public sealed class MusicaFondo : Component
 
     protected override void Update()
     {
+        if (_entrando >= 0f && sound_source != null && _saliendo < 0f)
+        {
+            _entrando += Time.UnscaledDeltaTime;
+            sound_source.Volume = volumen * MathF.Min(1f, _entrando / segundos_entrada);
+            if (_entrando >= segundos_entrada) _entrando = -1f;
+        }
         if (_saliendo < 0f || sound_source == null) return;
         _saliendo -= Time.UnscaledDeltaTime;
-        sound_source.Volume = volumen * MathF.Max(0f, _saliendo / segundos_salida);
+        sound_source.Volume = MathF.Min(sound_source.Volume, volumen * MathF.Max(0f, _saliendo / segundos_salida));
         if (_saliendo <= 0f) Quitar();
     }
 

@@ -51,12 +51,16 @@ public sealed class MusicaYOpcionSonidoTests : JuegoLimpio
     }
 
     [Fact]
-    public void Stopping_the_music_fades_it_instead_of_cutting_it_mid_note()
+    public void The_music_rises_as_it_starts_and_fades_as_it_stops_instead_of_cutting_in_or_out_mid_note()
     {
         AbrirAjustes();
         Abrir(EscenaMenuPrincipal.Nombre);
         var musica = MusicaFondo.instance!;
         var fuente = musica.sound_source!;
+        Assert.InRange(fuente.Volume, 0.01f, 0.5f * MusicaFondo.volumen);
+        Runtime.Run(30, 1f / 60f);
+        Assert.Equal(MusicaFondo.volumen, fuente.Volume);
+
         musica.EliminarAudio();
         Runtime.Run(6, 1f / 60f);
         Assert.InRange(fuente.Volume, 0.2f * MusicaFondo.volumen, 0.9f * MusicaFondo.volumen);
