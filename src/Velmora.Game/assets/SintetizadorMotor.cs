@@ -26,6 +26,8 @@ public struct SintetizadorMotor
     private OnePoleHighPass _continua;
     private BandPass _formante;
     private float _chasquido;
+    /// <summary>How this firing stroke's strength and length stray: no two strokes of a real engine are quite alike.</summary>
+    private float _desvio_golpe, _desvio_ritmo;
 
     /// <summary>
     /// Fills <paramref name="buffer"/> with the engine at <paramref name="frecuencia"/> Hz (the firing rate),
@@ -66,9 +68,14 @@ public struct SintetizadorMotor
         float f = f0, c = c0, g = g0;
         for (int i = 0; i < n; i++)
         {
-            float dt = f / rate;
+            float dt = f * (1f + _desvio_ritmo) / rate;
             fase += dt;
-            if (fase >= 1.0) fase -= Math.Floor(fase);
+            if (fase >= 1.0)
+            {
+                fase -= Math.Floor(fase);
+                _desvio_golpe = 0.12f * Blanco();
+                _desvio_ritmo = 0.003f * Blanco();
+            }
             float t = (float)fase;
 
             float s1 = MathF.Sin(2f * MathF.PI * t);
@@ -79,7 +86,7 @@ public struct SintetizadorMotor
             _ruido_filtrado += 0.35f * (blanco - _ruido_filtrado);
             float u = 1f - t;
             float u2 = u * u;
-            float pulso = _ruido_filtrado * u2 * u2 * (0.25f + 0.5f * c);
+            float pulso = _ruido_filtrado * u2 * u2 * (0.25f + 0.5f * c) * (1f + _desvio_golpe);
 
             float x = 0.62f * s1 + 0.22f * s2 + (0.18f + 0.22f * c) * sierra + pulso;
             float y = Saturar(drive * x) * norma;

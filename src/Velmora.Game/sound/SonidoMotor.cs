@@ -110,6 +110,8 @@ public sealed class SonidoMotor : Component
     private void Generar(Span<float> buffer, int rate)
     {
         bool cortando = _corte > 0f;
-        _voz.Generar(buffer, rate, FrecuenciaActual, cortando ? 0f : carga, cortando ? ganancia_corte_cambio : 1f, cortando ? 1f : 0f);
+        // Off the throttle at high revs the exhaust pops now and then, as the overrun burns what is left.
+        float petardeo = cortando ? 1f : carga < 0.25f && pitch > 0.5f ? 0.2f : 0f;
+        _voz.Generar(buffer, rate, FrecuenciaActual, cortando ? 0f : carga, cortando ? ganancia_corte_cambio : 1f, petardeo);
     }
 }
