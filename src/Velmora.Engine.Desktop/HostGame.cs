@@ -63,6 +63,11 @@ internal sealed class HostGame : Game
         InactiveSleepTime = TimeSpan.Zero;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
+        // Pictures dropped on the window go to the game's picture picker.
+        Window.FileDrop += (_, e) =>
+        {
+            foreach (var file in e.Files) GalleryPicker.Drop(file);
+        };
         _renderHook = DrawScene;
     }
 

@@ -5,8 +5,9 @@ namespace Velmora.Game;
 
 /// <summary>
 /// Puts the driving and tyre components on a freshly built car template: on the player's car its set-up, tyres,
-/// drag divisor, collisions, wreck, controller, engine speed, cockpit wheel and wheel models; on an AI car its tyres,
-/// drag divisor, pit planner, contact and surface detectors, name marker, tyre look and wheel models.
+/// drag divisor, collisions, wreck, surface detector, controller, engine speed, cockpit wheel and wheel models; on an
+/// AI car its tyres, drag divisor, pit planner, contact and surface detectors, name marker, tyre look and wheel
+/// models; on both the track-limits detector.
 /// </summary>
 public static class EquipamientoCoche
 {
@@ -28,6 +29,7 @@ public static class EquipamientoCoche
             coche.AddComponent<ModificadorDivisorDragPlayer>();
             coche.AddComponent<Colisionador>();
             coche.AddComponent<ChoqueIrreparable>().Enabled = false;
+            coche.AddComponent<DetectorSuperficieCoche>();
             coche.AddComponent<ControlCochePlayer>();
             coche.AddComponent<RPM>();
             coche.AddComponent<Volante3DPlayer>();
@@ -37,6 +39,7 @@ public static class EquipamientoCoche
         }
         ColocarRuedas(coche, ia);
         if (ia) CompanerosIA(coche);
+        coche.AddComponent<DetectorLimitePista>();
     }
 
     /// <summary>

@@ -14,7 +14,7 @@ namespace Velmora.Game;
 /// Per frame nothing is formatted: numbers come from tables built at creation, times from <see cref="Cronometro"/>,
 /// and a label is only written when what it shows has changed.
 /// </summary>
-public sealed class GUICarrera : Component, IHUDCarrera
+public sealed class GUICarrera : Component, IHUDCarrera, IAvisosReglamento
 {
     public const int numero_enteros_cacheados = 450;
     public const int numero_rpm_cacheadas = 17000;

@@ -111,6 +111,8 @@ public static class InformeSesion
             ["total_time"] = Numero(p.GetTiempoTotalCarrera()),
             ["track_limits"] = p.GetLimitePistaSuperados(),
             ["penalty_seconds"] = p.GetSegundosPenalizacion(),
+            ["track_limit_laps"] = Lista(RegistroLimitesDrs.VueltasLimitesPista(i)),
+            ["drs_openings"] = Lista(RegistroLimitesDrs.AperturasDrsPorVuelta(i, VueltasEmpezadas(p))),
             ["time_after_penalty"] = Numero(p.GetTiempoTotalTrasPenalizacion()),
             ["pit_stops"] = paradas,
             ["position_by_lap"] = posiciones,
@@ -154,6 +156,21 @@ public static class InformeSesion
         if (previstas <= 0) return false;
         bool vueltas_hechas = p.GetVueltaActual() - 1 >= previstas;
         return es_player ? vueltas_hechas && fin == fin_vueltas : vueltas_hechas;
+    }
+
+    /// <summary>Laps the driver has started, up to the planned ones: a finished driver's lap count has already moved past the last.</summary>
+    private static int VueltasEmpezadas(Piloto p)
+    {
+        int vuelta = p.GetVueltaActual();
+        int previstas = RegistroVueltas.vueltas_previstas;
+        return previstas > 0 ? Math.Min(vuelta, previstas) : vuelta;
+    }
+
+    private static JsonArray Lista(IReadOnlyList<int> valores)
+    {
+        var lista = new JsonArray();
+        for (int k = 0; k < valores.Count; k++) lista.Add(valores[k]);
+        return lista;
     }
 
     private static JsonNode Numero(float t) => JsonValue.Create(Math.Round((double)t, 3));

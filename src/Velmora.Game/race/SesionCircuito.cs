@@ -19,6 +19,8 @@ public static class SesionCircuito
         gl.AddComponent<GameLogic>();
         ConstructorSonidosEscena.Construir(gl, r.plano);
         ConstructorHUD.Construir(gl);
+        gl.AddComponent<GestionPenalizacion>();
+        r.trigger_drs.AddComponent<DRS>();
         ConstructorControles.Construir(gl);
         ConstructorCamaras.Construir(gl);
         gl.AddComponent<GestionarSalida>();

@@ -30,9 +30,15 @@ public sealed class MusicaYOpcionSonidoTests : JuegoLimpio
         Assert.Same(fuente, musica.sound_source);
         Assert.True(fuente.Time > donde);
 
-        Abrir(PreparacionSesion.Preparar(TipoModoJuego.Entrenamiento, 7, null));
+        // The race options screen's continue button takes the music down as it leaves for the circuit.
+        VariablesGlobales.modo_juego = TipoModoJuego.Entrenamiento;
+        VariablesGlobales.indice_circuito_entrenamiento = 7;
+        Abrir(EscenasMenu.opciones_carrera);
+        Assert.Same(fuente, musica.sound_source);
+        SceneManager.ActiveScene.FindObjectsOfType<LogicaEscenaMenuCarrera>()[0].BotonContinuar();
         Runtime.Run(40, 1f / 60f);
         Assert.Null(musica.sound_source);
+        Assert.StartsWith("CIRCUITO_", SceneManager.ActiveScene.Name);
         Assert.Same(musica, MusicaFondo.instance);
 
         Abrir(EscenaIntermedia.Nombre);
