@@ -118,7 +118,14 @@ public sealed class VentanaSmokeTests : IDisposable
         // Level: loud enough to hear, never clipped, and no click stands out of the sound around it.
         Assert.Equal(0, Support.AnalisisSonido.Recortadas(estereo));
         Assert.InRange(Support.AnalisisSonido.Rms(mono.AsSpan((int)(inicio * salto * rate), (int)((fin - inicio) * salto * rate))), 0.08, 0.5);
-        Assert.InRange(Support.AnalisisSonido.SaltoMaximoRelativo(mono, out _), 0, 10);
+        // The last fifth of a second is the program quitting, which cuts the sound wherever it is.
+        double salto_maximo = Support.AnalisisSonido.SaltoMaximoRelativo(mono[..^(rate / 5)], out double donde, dentro_del_sonido: true);
+        Assert.True(salto_maximo < 8, $"a step {salto_maximo:0.0} times the sound's level at {donde:0.000} s");
+        // The pause comes and goes as a fade: the last and first 2 ms are far quieter than the sound around them.
+        int ms = rate / 1000, i0 = (int)(desde * rate), i1 = (int)((desde + silencio) * rate);
+        double RmsEn(int a, int b) => Support.AnalisisSonido.Rms(mono.AsSpan(a, b - a));
+        Assert.True(RmsEn(i0 - 2 * ms, i0) < 0.5 * RmsEn(i0 - 20 * ms, i0 - 10 * ms), "the sound stops dead at the pause");
+        Assert.True(RmsEn(i1, i1 + 2 * ms) < 0.5 * RmsEn(i1 + 10 * ms, i1 + 20 * ms), "the sound comes back with a click after the pause");
     }
 
     private static int ColoresDistintos(byte[] rgb)

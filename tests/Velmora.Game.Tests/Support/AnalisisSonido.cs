@@ -233,23 +233,31 @@ public static class AnalisisSonido
     }
 
     /// <summary>
-    /// The sharpest jump between neighbouring samples relative to the sound's own level around it: a click stands
-    /// out as a step many times the local RMS, which no smooth note or noise at this level makes.
+    /// The sharpest jump between neighbouring samples against the quieter side of it: the RMS of the 10 ms before
+    /// and of the 10 ms after, whichever is lower (never below −54 dBFS). Inside a sustained sound both sides are
+    /// as loud as the sound and its steps stay within a few times that level; a sound that starts or stops on a
+    /// loud sample (a click) has silence on one side and stands out by tens of times. Fades pass: their steps
+    /// are small where the sound is quiet. With <paramref name="dentro_del_sonido"/> only steps with sound on both
+    /// sides count: a gap where the sound device ran dry (a stalled frame) is left out.
     /// </summary>
-    public static double SaltoMaximoRelativo(float[] mono, out double segundo)
+    public static double SaltoMaximoRelativo(float[] mono, out double segundo, bool dentro_del_sonido = false)
     {
-        const int w = 2048;
+        const double suelo = 0.002, sonido = 0.01;
+        const int w = 441;
+        var acumulado = new double[mono.Length + 1];
+        for (int i = 0; i < mono.Length; i++) acumulado[i + 1] = acumulado[i] + (double)mono[i] * mono[i];
+        double Nivel(int desde, int hasta) => Math.Sqrt((acumulado[hasta] - acumulado[desde]) / Math.Max(1, hasta - desde));
         double peor = 0;
         segundo = 0;
-        for (int o = 0; o + w <= mono.Length; o += w)
+        for (int i = w; i + w <= mono.Length; i++)
         {
-            double rms = Rms(mono.AsSpan(o, w));
-            if (rms < 0.01) continue;
-            for (int i = o + 1; i < o + w; i++)
-            {
-                double salto = Math.Abs(mono[i] - mono[i - 1]) / rms;
-                if (salto > peor) { peor = salto; segundo = (double)i / Rate; }
-            }
+            double salto = Math.Abs(mono[i] - mono[i - 1]);
+            if (salto < 1e-3) continue;
+            double lado = Math.Min(Nivel(i - w, i), Nivel(i, i + w));
+            if (dentro_del_sonido && lado < sonido) continue;
+            if (lado < suelo) lado = suelo;
+            double r = salto / lado;
+            if (r > peor) { peor = r; segundo = (double)i / Rate; }
         }
         return peor;
     }
