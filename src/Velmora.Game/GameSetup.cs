@@ -25,5 +25,11 @@ public static class GameSetup
         SceneManager.Register(EscenaSeleccionCircuitos.Nombre, EscenaSeleccionCircuitos.Construir);
         SceneManager.Register(EscenaMenuOpcionesCarrera.Nombre, EscenaMenuOpcionesCarrera.Construir);
         SceneManager.Register(EscenaOpciones.Nombre, EscenaOpciones.Construir);
+        SceneManager.Register(EscenaListadoClasificacion.Nombre, EscenaListadoClasificacion.ConstruirPilotos);
+        SceneManager.Register(EscenaListadoClasificacion.NombreConstructores, EscenaListadoClasificacion.ConstruirConstructores);
+        SceneManager.Register(EscenaTorneo.Nombre, EscenaTorneo.Construir);
+        SceneManager.Register(EscenasProgreso.NombreEstadisticas, EscenasProgreso.ConstruirEstadisticas);
+        SceneManager.Register(EscenasProgreso.NombreLogros, EscenasProgreso.ConstruirLogros);
+        SceneManager.Register(EscenasProgreso.NombreTrofeos, EscenasProgreso.ConstruirTrofeos);
     }
 }

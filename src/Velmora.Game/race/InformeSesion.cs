@@ -71,6 +71,10 @@ public static class InformeSesion
                 if (pilotos[i] != null) lista.Add(EntradaPiloto(pilotos[i], i == 0 ? coche_player : null, fin));
         }
         informe["drivers"] = lista;
+        // The player's quickest stop of the run joins whatever else the statistics carry.
+        var estadisticas = informe["statistics"] as JsonObject ?? new JsonObject();
+        estadisticas["record_pitstop"] = Numero(VariablesGlobalesEstadisticas.record_pitstop);
+        informe["statistics"] = estadisticas;
     }
 
     private static JsonObject EntradaPiloto(Piloto p, GameObject? coche_player, string fin)

@@ -21,8 +21,12 @@ public static class SesionCircuito
         ConstructorHUD.Construir(gl);
         gl.AddComponent<GestionPenalizacion>();
         r.trigger_drs.AddComponent<DRS>();
+        ConstructorClima.Construir(gl, r.sol);
         ConstructorControles.Construir(gl);
         ConstructorCamaras.Construir(gl);
+        ConstructorMenusCarrera.Construir(gl);
+        foreach (var box in r.boxes)
+            if (box.Name == ConstructorCircuito.NombreBoxPlayer) box.AddComponent<TriggerPitStopPlayer>();
         gl.AddComponent<GestionarSalida>();
         gl.AddComponent<GestionadorModosJuego>();
         gl.AddComponent<GestionadorNeumaticosPreviosCarrera>();

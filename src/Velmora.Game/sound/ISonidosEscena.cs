@@ -8,6 +8,6 @@ public interface ISonidosEscena
 {
     void DesactivarSonidoParrillaSalida();
     void ActivarSonidosEscena();
-    /// <summary>One shot of the wheel gun (a wheel off or on at the pit box). A manager without one stays silent.</summary>
+    /// <summary>The wheel gun of the player's pit crew, once; silent until the manager has the sound.</summary>
     void ReproducirAtornillador() { }
 }
