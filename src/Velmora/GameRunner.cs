@@ -266,6 +266,8 @@ public static class GameRunner
             var host = new HostOptions
             {
                 FullScreen = o.FullScreen,
+                // A run that saves a picture wants the standard window, whatever the player last left.
+                RememberWindow = o.Screenshot == null,
                 Frames = o.Frames,
                 Seconds = o.Seconds,
                 ScreenshotPath = o.Screenshot,

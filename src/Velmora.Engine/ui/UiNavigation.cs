@@ -23,6 +23,9 @@ public static class UiNavigation
 
     private static readonly List<Selectable> Candidates = new();
     private static long _builtFrame = -1;
+    private static GameObject? _regainedFrom;
+    private static Scene? _regainedIn;
+    private static bool _regainTried;
     private static MoveDirection? _held;
     private static double _repeatAt;
     private static bool _padSubmitWas, _padCancelWas;
@@ -54,6 +57,7 @@ public static class UiNavigation
             return;
         }
 
+        if (FocusVisible) RegainFocus();
         var focused = UiEvents.SelectedObject;
         var field = focused?.GetComponent<InputField>();
         bool typing = field is { IsFocused: true };
@@ -105,6 +109,27 @@ public static class UiNavigation
         if (Input.GetKey(Key.Up) || pad.IsDown(GamepadButton.DPadUp) || pad.LeftStick.Y >= StickThreshold) return MoveDirection.Up;
         if (Input.GetKey(Key.Down) || pad.IsDown(GamepadButton.DPadDown) || pad.LeftStick.Y <= -StickThreshold) return MoveDirection.Down;
         return null;
+    }
+
+    /// <summary>
+    /// While the player steers by keyboard or pad, a screen that has just opened, or a panel that has just closed
+    /// over the focused widget, puts the focus on its default widget at once, so the next Enter acts instead of
+    /// only showing where the focus is. Tried once per lost focus, not every frame.
+    /// </summary>
+    private static void RegainFocus()
+    {
+        if (FocusedSelectable() != null)
+        {
+            _regainTried = false;
+            return;
+        }
+        var selected = UiEvents.SelectedObject;
+        var scene = SceneManager.ActiveScene;
+        if (_regainTried && selected == _regainedFrom && scene == _regainedIn) return;
+        _regainTried = true;
+        _regainedFrom = selected;
+        _regainedIn = scene;
+        SelectFirst();
     }
 
     /// <summary>Moves the focus one step as the arrows would (also for tests and scripted menus).</summary>

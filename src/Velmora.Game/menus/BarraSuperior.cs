@@ -31,7 +31,8 @@ public static class BarraSuperior
             logica.CodigoBotonMenuPrincipal, oscuro, 34);
         go.AddComponent<CancelAction>().OnCancel.AddListener(logica.CodigoBotonAtras);
 
-        UiKit.Etiqueta(go.Transform, "Titulo", titulo, 50, UiKit.Centro, new Vector2(80f, 0), new Vector2(760f, Alto - 10f), estilo: FontStyle.Bold);
+        if (titulo.Length > 0)
+            UiKit.Etiqueta(go.Transform, "Titulo", titulo, 50, UiKit.Centro, new Vector2(80f, 0), new Vector2(760f, Alto - 10f), estilo: FontStyle.Bold);
 
         var dinero = go.AddComponent<HUDDineroBarraSuperior>();
         UiKit.Imagen(go.Transform, "IconoCreditos", UiKit.Derecha, new Vector2(-330f, 0), new Vector2(64f, 64f), Color.White, IconosMenu.Moneda()).RaycastTarget = false;

@@ -18,6 +18,7 @@ public static class ConstructorMenusCarrera
     public const string nombre_lienzo_pitstop = "MenuPitstop";
     public const string nombre_menu_estrategia = "MenuEstrategia";
     public const string nombre_menu_pausa = "MenuPausa";
+    public const string nombre_menu_ajustes_coche = "MenuAjustesCoche";
     public const int orden_lienzo_pitstop = 30;
     public const int orden_lienzo_menus = 40;
     public const float lado_marcador = 130f;
@@ -45,6 +46,7 @@ public static class ConstructorMenusCarrera
         var estrategia = Estrategia(lienzo.Transform, gl, sonido);
         var pausa = Pausa(lienzo.Transform, gamelogic, gl, sonido);
         var pitstop = Pitstop(gamelogic, raiz);
+        var ajustes = AjustesCoche(lienzo.Transform, gl);
 
         if (gl != null)
         {
@@ -52,11 +54,29 @@ public static class ConstructorMenusCarrera
             gl.menu_estrategia = estrategia;
             gl.menu_pausa = pausa;
             gl.menu_pitstop = pitstop;
+            gl.menu_ajustes_coche = ajustes;
             gl.sonido_boton ??= sonido;
         }
         estrategia.SetActive(false);
         pausa.SetActive(false);
         pitstop.SetActive(false);
+        ajustes.SetActive(false);
+    }
+
+    /// <summary>
+    /// The garage's set-up panel over the paused race: a preset chosen here goes straight to the player's car, and
+    /// saving closes the menus and the race goes on.
+    /// </summary>
+    private static GameObject AjustesCoche(Transform padre, GameLogic? gl)
+    {
+        var fondo = UiKit.Relleno(padre, nombre_menu_ajustes_coche, Velo).GameObject;
+        fondo.GetComponent<Image>()!.RaycastTarget = true;
+        var logica = fondo.AddComponent<LogicaPanelAjustesCoche>();
+        logica.escena_carrera = true;
+        var caja = EscenaConfiguracionMonoplaza.PanelAjustes(fondo.Transform, logica, UiKit.Centro, Vector2.Zero, () => gl?.BotonCerrarMenus());
+        Centrar(caja);
+        Navegacion(fondo, caja.Transform);
+        return fondo;
     }
 
     private static GameObject Panel(Transform padre, string nombre, Vector2 tamano, out Transform caja)

@@ -21,6 +21,8 @@ public sealed class LogicaEscenaMenuCarrera : Component
     public Text?[] guitext_tipo_carrera = new Text?[5];
     /// <summary>Each sub-panel's outline of the circuit it names.</summary>
     public Image?[] array_planos_circuito = new Image?[5];
+    /// <summary>Where the laps are not chosen here (championship race after qualifying, tournament), how many they are.</summary>
+    public Text?[] array_info_vueltas = new Text?[5];
     public Button?[] array_botones_numero_vueltas = new Button?[4];
     public Button?[] array_botones_numero_vueltas_CR = new Button?[4];
     public Text?[] array_textos_botones_numero_vueltas = new Text?[4];
@@ -61,6 +63,7 @@ public sealed class LogicaEscenaMenuCarrera : Component
                 if (VariablesGlobales.clasificacion_efectuada)
                 {
                     Rotular(1, VariablesGlobales.GetCircuitoActual(), TextoJuego.carrera);
+                    InfoVueltas(1, VariablesGlobales.numero_vueltas_carrera_modo_campeonato);
                     Mostrar(campeonato: true);
                 }
                 else
@@ -81,6 +84,7 @@ public sealed class LogicaEscenaMenuCarrera : Component
                 break;
             case TipoModoJuego.Torneo:
                 Rotular(4, CircuitoTorneo(), TextoJuego.titulo_torneo);
+                InfoVueltas(4, VariablesGlobalesTorneos.numero_vueltas_carrera_actual_torneo);
                 Mostrar(torneo: true, dificultad: true);
                 break;
         }
@@ -97,6 +101,11 @@ public sealed class LogicaEscenaMenuCarrera : Component
         if (guitext_tipo_carrera[subpanel] != null) guitext_tipo_carrera[subpanel]!.Content = tipo;
         if (array_planos_circuito[subpanel] != null && (uint)circuito < VariablesGlobales.numero_circuitos)
             array_planos_circuito[subpanel]!.Texture = PlanosCircuitos.Plano(circuito);
+    }
+
+    private void InfoVueltas(int subpanel, int vueltas)
+    {
+        if (array_info_vueltas[subpanel] != null) array_info_vueltas[subpanel]!.Content = vueltas + " " + TextoJuego.vueltas;
     }
 
     private void Mostrar(bool opciones = false, bool rapida = false, bool campeonato = false, bool entrenamiento = false, bool torneo = false, bool dificultad = false)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Velmora.Engine;
 
 namespace Velmora.Game;
@@ -6,15 +5,12 @@ namespace Velmora.Game;
 /// <summary>
 /// The weather corner of the race-options screen: the coming session's weather is drawn as the screen is built,
 /// then shown as the conditions now, the forecast and the track temperature. The draw itself belongs to the
-/// weather (its pre-race draw, <c>ClimaCarreraPrevia</c>), which hands it in through <see cref="sorteo_clima"/>;
-/// until it does, the screen shows the weather the session fields already hold.
+/// weather's pre-race draw (<see cref="ClimaCarreraPrevia.SortearClima"/>) for the mode being set up; a test may put
+/// its own draw in <see cref="sorteo_clima"/>.
 /// </summary>
 public sealed class PronosticoMenuCarrera : Component
 {
-    /// <summary>
-    /// The pre-race weather draw, which writes the session's weather fields. Wired where the scenes are registered
-    /// (<see cref="GameSetup.Register"/>), so a reset of the statics forgets it with everything else.
-    /// </summary>
+    /// <summary>A draw to use instead of the weather's own, which writes the session's weather fields; null after a reset.</summary>
     public static Action? sorteo_clima;
 
     static PronosticoMenuCarrera() => ReinicioEstado.Registrar(typeof(PronosticoMenuCarrera), () => sorteo_clima = null);
@@ -28,29 +24,25 @@ public sealed class PronosticoMenuCarrera : Component
 
     protected override void Awake()
     {
-        sorteo_clima?.Invoke();
+        if (sorteo_clima != null) sorteo_clima();
+        else ClimaCarreraPrevia.SortearClima(VariablesGlobales.modo_juego);
         Mostrar();
     }
 
-    /// <summary>Which icons and how many seconds the forecast shows for the session's weather (rain not yet over).</summary>
-    public static (int actual, int previsto, int segundos) Pronostico()
-    {
-        if (VariablesGlobales.clima == Clima.lluvioso)
-            return VariablesGlobales.lloviendo ? (2, 1, VariablesGlobales.duracion_lluvia) : (1, 2, VariablesGlobales.tiempo_inicio_lluvia);
-        return VariablesGlobales.noche ? (3, 3, VariablesGlobales.duracion_no_lluvia) : (0, 0, VariablesGlobales.duracion_no_lluvia);
-    }
-
+    /// <summary>The forecast as the weather works it out (the rain not yet over), on this screen's widgets.</summary>
     private void Mostrar()
     {
-        var (actual, previsto, segundos) = Pronostico();
+        PrevisionTiempo.Calcular(VariablesGlobales.clima, VariablesGlobales.noche, VariablesGlobales.lloviendo, false,
+            VariablesGlobales.tiempo_inicio_lluvia, VariablesGlobales.duracion_lluvia, VariablesGlobales.duracion_no_lluvia,
+            out int actual, out int previsto, out float segundos);
         if (hud_tiempo_actual != null) hud_tiempo_actual.Texture = array_texturas_tiempo_meteorologico[actual];
         if (hud_tiempo_previsto != null) hud_tiempo_previsto.Texture = array_texturas_tiempo_meteorologico[previsto];
-        if (guitext_tiempo_previsto != null)
-            guitext_tiempo_previsto.Content = TextoJuego.info_condiciones_climaticas_futuras + " " + ((int)(segundos / 60f * 5f)).ToString(CultureInfo.InvariantCulture) + " min";
+        if (guitext_tiempo_previsto != null) guitext_tiempo_previsto.Content = ClimaCarreraPrevia.TextoPrevision(segundos);
         if (guitext_temperatura_pista != null)
         {
             int t = VariablesGlobales.temperatura_pista;
-            guitext_temperatura_pista.Content = (t > 0 ? t.ToString(CultureInfo.InvariantCulture) : "--") + "° C";
+            // The card's own picture says what the figure is; its box holds the figure alone.
+            guitext_temperatura_pista.Content = (t > 0 ? t.ToString(System.Globalization.CultureInfo.InvariantCulture) : "--") + "° C";
         }
     }
 }

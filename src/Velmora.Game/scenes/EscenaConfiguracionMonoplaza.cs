@@ -185,7 +185,19 @@ public static class EscenaConfiguracionMonoplaza
         logica.script_logica_panel_ajustes_coche = panel_logica;
         Cerrar(v, logica);
 
-        var panel = Panel(v, "PanelAjustes", UiKit.ArribaDerecha, new Vector2(-60, -60), new Vector2(900, 960), TextoJuego.boton_configuracion_coche).Transform;
+        PanelAjustes(v, panel_logica, UiKit.ArribaDerecha, new Vector2(-60, -60), logica.BotonCerrarPaneles);
+        vista.SetActive(false);
+        return vista;
+    }
+
+    /// <summary>
+    /// The set-up panel itself, 900 × 960: the four group tabs, three presets per group with what each trades, the
+    /// summary lines and the save button. The garage shows it in its set-up view; the race's pause menu opens the
+    /// same panel over the paused race.
+    /// </summary>
+    public static RectTransform PanelAjustes(Transform padre, LogicaPanelAjustesCoche panel_logica, Vector2 ancla, Vector2 posicion, Action guardar)
+    {
+        var panel = Panel(padre, "PanelAjustes", ancla, posicion, new Vector2(900, 960), TextoJuego.boton_configuracion_coche).Transform;
         for (int g = 0; g < 4; g++)
         {
             int grupo = g;
@@ -235,9 +247,8 @@ public static class EscenaConfiguracionMonoplaza
             panel_logica.array_texto_ajustes_coche[g] = UiKit.Etiqueta(panel, "Resumen_" + g, "", 32, UiKit.ArribaIzquierda, new Vector2(50, -580 - g * 54),
                 new Vector2(800, 56), TextAnchor.MiddleLeft);
         UiKit.Boton(panel, "BotonGuardar", TextoJuego.boton_guardar_configuracion, UiKit.Abajo, new Vector2(0, 40), new Vector2(600, 100),
-            logica.BotonCerrarPaneles, null, 38);
-        vista.SetActive(false);
-        return vista;
+            guardar, null, 38);
+        return panel.GameObject.GetComponent<RectTransform>()!;
     }
 
     /// <summary>What a preset does, under its button: the trade each group makes, in figures the race uses.</summary>

@@ -17,11 +17,7 @@ public static class EscenaMenuOpcionesCarrera
 
     public static void Construir()
     {
-        VariablesGlobalesInicializador.InicializarSiHaceFalta();
-        SonidosInterfaz.CrearObjetoPulsacion();
-        var raiz = UiKit.PantallaMenu();
-        BarraSuperior.Construir(raiz);
-        var go = new GameObject("LogicaEscenaMenuCarrera");
+        var (raiz, go) = PiezasMenu.Pantalla("LogicaEscenaMenuCarrera");
         var logica = go.AddComponent<LogicaEscenaMenuCarrera>();
         var textos = go.AddComponent<TextoMenuCarrera>();
 
@@ -43,28 +39,27 @@ public static class EscenaMenuOpcionesCarrera
         logica.subpanel_opciones_carrera_rapida = subpaneles[3];
         logica.subpanel_carrera_torneo = subpaneles[4];
 
+        for (int k = 1; k < 5; k += 3)
+            logica.array_info_vueltas[k] = UiKit.Etiqueta(subpaneles[k].Transform, "InfoVueltas", "", 60, UiKit.ArribaIzquierda, new Vector2(40f, -330f),
+                new Vector2(880f, 100f), TextAnchor.MiddleLeft, UiKit.AcentoSuave, FontStyle.Bold);
+
         // Championship: laps and how the grid is formed.
         var campeonato = subpaneles[0].Transform;
         textos.guitext_titulo_vueltas = Subtitulo(campeonato, "TituloVueltas", -300f);
-        var vueltas = FilaBotones(campeonato, "BotonVueltas_", -350f, 4, i => logica.BotonOpcionesNumeroVueltas(LogicaEscenaMenuCarrera.vueltas_ofrecidas[i]));
-        logica.array_botones_numero_vueltas = vueltas;
-        for (int i = 0; i < 4; i++) logica.array_textos_botones_numero_vueltas[i] = UiKit.TextoDe(vueltas[i]);
-        (textos.guitext_boton_3_vueltas, textos.guitext_boton_5_vueltas, textos.guitext_boton_10_vueltas, textos.guitext_boton_20_vueltas) =
-            (logica.array_textos_botones_numero_vueltas[0], logica.array_textos_botones_numero_vueltas[1], logica.array_textos_botones_numero_vueltas[2], logica.array_textos_botones_numero_vueltas[3]);
+        var t = FilaBotones(campeonato, "BotonVueltas_", -350f, logica.array_botones_numero_vueltas, logica.array_textos_botones_numero_vueltas,
+            i => logica.BotonOpcionesNumeroVueltas(LogicaEscenaMenuCarrera.vueltas_ofrecidas[i]));
+        (textos.guitext_boton_3_vueltas, textos.guitext_boton_5_vueltas, textos.guitext_boton_10_vueltas, textos.guitext_boton_20_vueltas) = (t[0], t[1], t[2], t[3]);
         textos.guitext_titulo_posicionamiento = Subtitulo(campeonato, "TituloPosicionamiento", -490f);
-        var posicion = FilaBotones(campeonato, "BotonPosicionamiento_", -540f, 2, i => logica.BotonOpcionesTipoPosicionamientoCarrera(i));
-        logica.array_botones_posicionado_carrera = posicion;
-        for (int i = 0; i < 2; i++) logica.array_textos_botones_posicionado_carrera[i] = UiKit.TextoDe(posicion[i]);
-        (textos.guitext_boton_posicionamiento_0, textos.guitext_boton_posicionamiento_1) = (logica.array_textos_botones_posicionado_carrera[0], logica.array_textos_botones_posicionado_carrera[1]);
+        t = FilaBotones(campeonato, "BotonPosicionamiento_", -540f, logica.array_botones_posicionado_carrera, logica.array_textos_botones_posicionado_carrera,
+            logica.BotonOpcionesTipoPosicionamientoCarrera);
+        (textos.guitext_boton_posicionamiento_0, textos.guitext_boton_posicionamiento_1) = (t[0], t[1]);
 
         // Quick race: laps only.
         var rapida = subpaneles[3].Transform;
         textos.guitext_titulo_vueltas_CR = Subtitulo(rapida, "TituloVueltas", -300f);
-        var vueltas_cr = FilaBotones(rapida, "BotonVueltasCR_", -350f, 4, i => logica.BotonOpcionesNumeroVueltasCarreraRapida(LogicaEscenaMenuCarrera.vueltas_ofrecidas[i]));
-        logica.array_botones_numero_vueltas_CR = vueltas_cr;
-        for (int i = 0; i < 4; i++) logica.array_textos_botones_numero_vueltas_CR[i] = UiKit.TextoDe(vueltas_cr[i]);
-        (textos.guitext_boton_1_vueltas_CR, textos.guitext_boton_2_vueltas_CR, textos.guitext_boton_3_vueltas_CR, textos.guitext_boton_10_vueltas_CR) =
-            (logica.array_textos_botones_numero_vueltas_CR[0], logica.array_textos_botones_numero_vueltas_CR[1], logica.array_textos_botones_numero_vueltas_CR[2], logica.array_textos_botones_numero_vueltas_CR[3]);
+        t = FilaBotones(rapida, "BotonVueltasCR_", -350f, logica.array_botones_numero_vueltas_CR, logica.array_textos_botones_numero_vueltas_CR,
+            i => logica.BotonOpcionesNumeroVueltasCarreraRapida(LogicaEscenaMenuCarrera.vueltas_ofrecidas[i]));
+        (textos.guitext_boton_1_vueltas_CR, textos.guitext_boton_2_vueltas_CR, textos.guitext_boton_3_vueltas_CR, textos.guitext_boton_10_vueltas_CR) = (t[0], t[1], t[2], t[3]);
 
         var dificultad = new GameObject("SubpanelDificultad", principal);
         dificultad.AddComponent<RectTransform>().Place(UiKit.Centro, new Vector2(-440f, -395f), new Vector2(tamano_tarjeta.X, 100f));
@@ -111,17 +106,19 @@ public static class EscenaMenuOpcionesCarrera
     private static Text Subtitulo(Transform padre, string nombre, float y) =>
         UiKit.Etiqueta(padre, nombre, "", 34, UiKit.ArribaIzquierda, new Vector2(40f, y), new Vector2(880f, 46f), TextAnchor.MiddleLeft, UiKit.TextoTenue, FontStyle.Bold);
 
-    private static Button[] FilaBotones(Transform padre, string prefijo, float y, int n, Action<int> al_pulsar)
+    /// <summary>A row of buttons filling <paramref name="botones"/> and their labels <paramref name="etiquetas"/>; returns the labels.</summary>
+    private static Text?[] FilaBotones(Transform padre, string prefijo, float y, Button?[] botones, Text?[] etiquetas, Action<int> al_pulsar)
     {
         const float ancho_total = 880f, hueco = 20f;
+        int n = botones.Length;
         float ancho = (ancho_total - hueco * (n - 1)) / n;
-        var r = new Button[n];
         for (int i = 0; i < n; i++)
         {
             int k = i;
-            r[i] = PiezasMenu.Boton(padre, prefijo + i, UiKit.ArribaIzquierda, new Vector2(40f + i * (ancho + hueco), y), new Vector2(ancho, 100f), () => al_pulsar(k), null, 38);
+            botones[i] = PiezasMenu.Boton(padre, prefijo + i, UiKit.ArribaIzquierda, new Vector2(40f + i * (ancho + hueco), y), new Vector2(ancho, 100f), () => al_pulsar(k), null, 38);
+            etiquetas[i] = UiKit.TextoDe(botones[i]!);
         }
-        return r;
+        return etiquetas;
     }
 
     private static void ColumnaDerecha(Transform principal, LogicaEscenaMenuCarrera logica, TextoMenuCarrera textos)
@@ -131,6 +128,9 @@ public static class EscenaMenuOpcionesCarrera
         logica.array_texturas_neumaticos = IconosHUD.Neumaticos();
         logica.icono_neumatico_seleccionado = UiKit.Imagen(neumatico, "IconoNeumatico", UiKit.Izquierda, new Vector2(40f, -40f), new Vector2(170f, 170f), Color.White);
         logica.icono_neumatico_seleccionado.RaycastTarget = false;
+        // It turns slowly about its own centre.
+        logica.icono_neumatico_seleccionado.RectTransform.Pivot = UiKit.Centro;
+        logica.icono_neumatico_seleccionado.RectTransform.AnchoredPosition = new Vector2(40f + 85f, -40f);
         var giro = logica.icono_neumatico_seleccionado.GameObject.AddComponent<EfectosImagenUI>();
         giro.giro_derecha = true;
         giro.velocidad_giro = 25f;
@@ -224,7 +224,7 @@ public static class EscenaMenuOpcionesCarrera
         textos.guitext_titulo_limites_de_pista = UiKit.Etiqueta(panel, "TituloLimitesDePista", "", 36, UiKit.ArribaIzquierda, new Vector2(60f, -320f), new Vector2(600f, 110f),
             TextAnchor.MiddleLeft, UiKit.TextoTenue, FontStyle.Bold);
         textos.guitext_titulo_limites_de_pista.WordWrap = true;
-        var interruptor = UiKit.Boton(panel, "BotonPenalizaciones", "", UiKit.ArribaDerecha, new Vector2(-60f, -330f), new Vector2(200f, 100f), menu.BotonPenalizaciones, Color.White);
+        var interruptor = PiezasMenu.Interruptor(panel, "BotonPenalizaciones", UiKit.ArribaDerecha, new Vector2(-60f, -330f), menu.BotonPenalizaciones);
         menu.boton_penalizaciones = interruptor.TargetGraphic as Image;
         menu.array_texturas_apariencia_boton_activ_desactiv = IconosMenu.Interruptor();
 

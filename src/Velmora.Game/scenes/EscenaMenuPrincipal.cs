@@ -14,12 +14,7 @@ public static class EscenaMenuPrincipal
 
     public static void Construir()
     {
-        VariablesGlobalesInicializador.InicializarSiHaceFalta();
-        // The menus' one music: the first menu screen brings it and it plays on across them (a second copy goes).
-        MusicaFondo.Crear();
-        SonidosInterfaz.CrearObjetoPulsacion();
-        var raiz = UiKit.PantallaMenu();
-        var go = new GameObject("LogicaEscenaMenuPrincipal");
+        var (raiz, go) = PiezasMenu.Pantalla("LogicaEscenaMenuPrincipal", barra: false);
         var logica = go.AddComponent<LogicaEscenaMenuPrincipal>();
         var textos = go.AddComponent<TextoEscenaMenuPrincipal>();
 

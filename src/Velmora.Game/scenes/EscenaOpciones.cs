@@ -16,11 +16,7 @@ public static class EscenaOpciones
 
     public static void Construir()
     {
-        VariablesGlobalesInicializador.InicializarSiHaceFalta();
-        SonidosInterfaz.CrearObjetoPulsacion();
-        var raiz = UiKit.PantallaMenu();
-        BarraSuperior.Construir(raiz);
-        var go = new GameObject("LogicaEscenaOpciones");
+        var (raiz, go) = PiezasMenu.Pantalla("LogicaEscenaOpciones");
         var logica = go.AddComponent<LogicaEscenaOpciones>();
         var textos = go.AddComponent<TextoEscenaOpciones>();
         logica.script_texto_escena = textos;
@@ -52,7 +48,7 @@ public static class EscenaOpciones
         var sonido = PiezasMenu.Panel(raiz, "PanelSonido", UiKit.Centro, new Vector2(-470f, -390f), new Vector2(900f, 150f), out textos.guitext_titulo_sonido);
         textos.guitext_titulo_sonido.RectTransform.Place(UiKit.Izquierda, new Vector2(30f, 0), new Vector2(560f, 80f));
         sonido.Find("Raya")!.GameObject.SetActive(false);
-        var interruptor = UiKit.Boton(sonido, "BotonSonido", "", UiKit.Derecha, new Vector2(-40f, 0), new Vector2(200f, 100f), logica.BotonSonido, Color.White);
+        var interruptor = PiezasMenu.Interruptor(sonido, "BotonSonido", UiKit.Derecha, new Vector2(-40f, 0), logica.BotonSonido);
         logica.boton_sonido = interruptor.TargetGraphic as Image;
         logica.array_texturas_apariencia_boton_activ_desactiv = IconosMenu.Interruptor();
 

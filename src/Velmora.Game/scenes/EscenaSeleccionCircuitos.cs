@@ -16,11 +16,7 @@ public static class EscenaSeleccionCircuitos
 
     public static void Construir()
     {
-        VariablesGlobalesInicializador.InicializarSiHaceFalta();
-        SonidosInterfaz.CrearObjetoPulsacion();
-        var raiz = UiKit.PantallaMenu();
-        BarraSuperior.Construir(raiz);
-        var go = new GameObject("LogicaEscenaSeleccionCircuitos");
+        var (raiz, go) = PiezasMenu.Pantalla("LogicaEscenaSeleccionCircuitos");
         var logica = go.AddComponent<LogicaEscenaSeleccionCircuitos>();
         var textos = go.AddComponent<TextoEscenaMenuSeleccionCircuitos>();
         logica.menu_circuitos = Grupo(raiz, "MenuCircuitos", TipoCircuito.circuito_carreras, logica, out textos.guitext_titulo_circuitos_carreras);

@@ -12,11 +12,7 @@ public static class EscenaSeleccionTipoCircuito
 
     public static void Construir()
     {
-        VariablesGlobalesInicializador.InicializarSiHaceFalta();
-        SonidosInterfaz.CrearObjetoPulsacion();
-        var raiz = UiKit.PantallaMenu();
-        BarraSuperior.Construir(raiz);
-        var go = new GameObject("LogicaEscenaSeleccionTipoCircuito");
+        var (raiz, go) = PiezasMenu.Pantalla("LogicaEscenaSeleccionTipoCircuito");
         var logica = go.AddComponent<LogicaEscenaSeleccionTipoCircuito>();
         var textos = go.AddComponent<TextoEscenaMenuSeleccionTipoCircuitos>();
         textos.guitext_titulo = UiKit.Etiqueta(raiz, "Titulo", "", 56, UiKit.Arriba, new Vector2(0, -150f), new Vector2(1600f, 90f), estilo: FontStyle.Bold);

@@ -14,6 +14,24 @@ public static class PiezasMenu
     public static readonly Color TextoSeleccionado = new(1f, 1f, 1f, 1f);
     public static readonly Color TextoNormal = new(0.82f, 0.84f, 0.88f, 1f);
     public static readonly Color Marca = new(0.95f, 0.78f, 0.20f, 1f);
+    /// <summary>The menus' buttons light up under the mouse (a tint above 1 brightens the dark faces) and sink when held.</summary>
+    public static readonly ColorBlock Tintes = new(Color.White, new Color(1.45f, 1.45f, 1.45f), new Color(0.72f, 0.72f, 0.72f), new Color(0.7f, 0.7f, 0.7f, 0.55f));
+
+    /// <summary>
+    /// The start of every menu screen: the records exist, the click sound is there, the base canvas with its focus
+    /// frame, and (on all but the main menu) the top bar. Returns the canvas and the object that carries the
+    /// screen's own components.
+    /// </summary>
+    public static (Transform raiz, GameObject logica) Pantalla(string nombre_logica, bool barra = true)
+    {
+        VariablesGlobalesInicializador.InicializarSiHaceFalta();
+        // The menus' one music: the first menu screen brings it and it plays on across them (a later copy goes).
+        MusicaFondo.Crear();
+        SonidosInterfaz.CrearObjetoPulsacion();
+        var raiz = UiKit.PantallaMenu();
+        if (barra) BarraSuperior.Construir(raiz);
+        return (raiz, new GameObject(nombre_logica));
+    }
 
     /// <summary>A dark panel with an accent edge on its left and a title along its top; returns the panel.</summary>
     public static Transform Panel(Transform padre, string nombre, Vector2 ancla, Vector2 posicion, Vector2 tamano, out Text titulo, int tamano_titulo = 42)
@@ -35,6 +53,7 @@ public static class PiezasMenu
         Color? color = null, int tamano_letra = 36)
     {
         var b = UiKit.Boton(padre, nombre, "", ancla, posicion, tamano, al_pulsar, color ?? BotonOscuro, tamano_letra);
+        b.Colors = Tintes;
         var t = UiKit.TextoDe(b)!;
         t.BestFit = true;
         t.MinSize = 16;
@@ -48,7 +67,20 @@ public static class PiezasMenu
         Color? color = null, int tamano_letra = 36)
     {
         var b = Boton(padre, nombre, ancla, posicion, tamano, al_pulsar, color, tamano_letra);
-        if (!SceneManager.IsRegistered(escena)) b.Interactable = false;
+        if (!SceneManager.IsRegistered(escena))
+        {
+            b.Interactable = false;
+            UiKit.TextoDe(b)!.Color = UiKit.TextoTenue with { A = 0.55f };
+        }
+        return b;
+    }
+
+    /// <summary>An on/off switch: a button that is all picture (the two faces of <see cref="IconosMenu.Interruptor"/>), no words.</summary>
+    public static Button Interruptor(Transform padre, string nombre, Vector2 ancla, Vector2 posicion, Action al_pulsar)
+    {
+        var b = UiKit.Boton(padre, nombre, "", ancla, posicion, new Vector2(200f, 100f), al_pulsar, Color.White);
+        b.Colors = Tintes;
+        UiKit.TextoDe(b)!.GameObject.SetActive(false);
         return b;
     }
 

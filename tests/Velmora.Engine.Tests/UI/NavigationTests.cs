@@ -90,6 +90,28 @@ public class NavigationTests : UiSceneTest
     }
 
     [Fact]
+    public void While_steering_by_keys_a_focus_lost_under_a_hidden_panel_comes_back_to_the_default()
+    {
+        var g = Grid();
+        g[3].IsDefaultSelection = true;
+        Frame();
+        g[1].Select();
+        Tap(Key.Right);
+        Assert.Equal("c", Focused);
+        g[2].GameObject.SetActive(false);
+        Frame();
+        Assert.Equal("d", Focused);
+        Tap(Key.Enter);
+        Assert.Equal(new[] { "d" }, _clicks);
+
+        // After the mouse has been used, nothing is taken for the player.
+        Click(new Vector2(1700, 100));
+        g[3].GameObject.SetActive(false);
+        Frame();
+        Assert.Null(Focused);
+    }
+
+    [Fact]
     public void Pad_dpad_and_stick_move_the_focus()
     {
         var g = Grid();

@@ -121,6 +121,29 @@ public sealed class MenuAjustesPausaTests : JuegoLimpio
     }
 
     [Fact]
+    public void The_set_up_from_the_pause_changes_the_car_at_once_and_saving_carries_on_racing()
+    {
+        var e = Cargar();
+        Pulsar(Key.Escape);
+        Assert.True(e.Pausa.boton_ajustes_coche!.ActiveSelf);
+        e.Pausa.BotonAjustesCoche();
+        var menu = e.GameLogic.menu_ajustes_coche!;
+        Assert.True(menu.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Runtime.Frame(EscenaBoxes.Frame);
+        var panel = menu.GetComponent<LogicaPanelAjustesCoche>()!;
+        panel.BotonAbrirPanel(1);
+        panel.BotonSeleccionAjuste(2);
+        Assert.Equal(2, SettingCoche.indice_ajustes_transmision);
+        Assert.Same(ReglajesMarchas.GetReglajesMarchas(2), e.Cuerpo.GameObject.GetComponent<ControlCochePlayer>()!.array_reglajes_marchas);
+        var guardar = menu.Transform.FindDeep("BotonGuardar")!.GameObject.GetComponent<Button>()!;
+        guardar.OnClick.Invoke();
+        Assert.False(menu.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(e.GameLogic.gui_principal!.ActiveSelf);
+    }
+
+    [Fact]
     public void Main_menu_leaves_the_circuit_for_the_main_menu()
     {
         Cargar(TipoModoJuego.Entrenamiento);
@@ -181,10 +204,12 @@ public sealed class MenuAjustesPausaTests : JuegoLimpio
         Pulsar(Key.Enter);
         Assert.Equal(1, VariablesGlobales.GetControlSeleccionadoGuardado());
 
-        // Up wraps from the top row to the bottom row; the set-up button, hidden with no set-up menu, is skipped.
+        // Up wraps from the top row to the bottom row, across the tyre and set-up buttons to retiring.
         Pulsar(Key.Up);
         Pulsar(Key.Up);
         Assert.Equal("BotonMenuEstrategia", nav.GetBotonFoco()!.GameObject.Name);
+        Pulsar(Key.Right);
+        Assert.Equal("BotonAjustesCoche", nav.GetBotonFoco()!.GameObject.Name);
         Pulsar(Key.Right);
         Assert.Equal("BotonAbandonar", nav.GetBotonFoco()!.GameObject.Name);
         Pulsar(Key.Up);
