@@ -18,6 +18,12 @@ internal sealed class DesktopAudio : IDisposable
     /// <summary>10 ms blocks: small enough that the queue can be topped up to within a block of its target.</summary>
     private const int BlockFrames = 441;
 
+    /// <summary>
+    /// After the queue ran dry the device has been playing silence, so the next block rises over this many frames
+    /// (2 ms) instead of starting mid-waveform with a click.
+    /// </summary>
+    private const int RecoveryFadeFrames = 88;
+
     private const double BlockSeconds = (double)BlockFrames / SampleRate;
 
     /// <summary>Queue kept at a steady 60 fps: three frames' worth of latency would be felt on a gear change.</summary>
@@ -127,9 +133,20 @@ internal sealed class DesktopAudio : IDisposable
         try
         {
             int wanted = (int)Math.Ceiling(TargetSeconds / BlockSeconds - 1e-9);
+            bool dry = output.PendingBufferCount == 0;
             for (int queued = output.PendingBufferCount; queued < wanted; queued++)
             {
                 AudioMixer.Mix(_mix, SampleRate);
+                if (dry)
+                {
+                    for (int i = 0; i < RecoveryFadeFrames; i++)
+                    {
+                        float g = (float)i / RecoveryFadeFrames;
+                        _mix[2 * i] *= g;
+                        _mix[2 * i + 1] *= g;
+                    }
+                    dry = false;
+                }
                 var pcm = MemoryMarshal.Cast<byte, short>(_pcm.AsSpan());
                 for (int i = 0; i < _mix.Length; i++) pcm[i] = (short)MathF.Round(Math.Clamp(_mix[i], -1f, 1f) * short.MaxValue);
                 output.SubmitBuffer(_pcm);

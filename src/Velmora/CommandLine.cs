@@ -30,7 +30,9 @@ public static class CommandLine
         "  --seed S           seed of the random numbers, so a run can be replayed\n" +
         "  --data-dir DIR     folder for settings, pictures and the log\n" +
         "  --record FILE      write a JSON report of the run at exit\n" +
-        "  --fullscreen       start in full screen (F11 toggles)\n";
+        "  --fullscreen       start in full screen (F11 toggles)\n" +
+        "  --pause-at S       stop the game clock at S seconds of game time for 2 s of real time, then go on\n" +
+        "                     (what any pause does to the sound can be heard and captured)\n";
 
     /// <summary>Returns the options, or null with a message for the player.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -108,6 +110,11 @@ public static class CommandLine
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } dir) return Fail(out error, "--data-dir needs a folder");
                     o = o with { DataDir = dir };
+                    break;
+                case "--pause-at":
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out double pa) || !(pa >= 0) || double.IsInfinity(pa))
+                        return Fail(out error, "--pause-at needs a time in seconds");
+                    o = o with { PauseAt = pa };
                     break;
                 case "--record":
                     if (Value() is not { Length: > 0 } rec) return Fail(out error, "--record needs a file name");

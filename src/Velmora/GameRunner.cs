@@ -139,6 +139,7 @@ public static class GameRunner
     {
         var report = new RunReport(o, scene, seed);
         report.LoadScene(scene);
+        ScheduledPause.Create(o.PauseAt);
         var sw = new Stopwatch();
         long limitFrames = o.Frames ?? long.MaxValue;
         report.Ended = "quit";
@@ -272,7 +273,11 @@ public static class GameRunner
                 Seconds = o.Seconds,
                 ScreenshotPath = o.Screenshot,
                 ScreenshotFolder = DesktopHost.PicturesFolder(Application.PersistentDataPath),
-                OnStart = () => report.LoadScene(scene),
+                OnStart = () =>
+                {
+                    report.LoadScene(scene);
+                    ScheduledPause.Create(o.PauseAt);
+                },
                 OnFrameTime = report.AddFrame,
             };
             code = DesktopHost.Run(host);

@@ -22,4 +22,6 @@ public sealed record LaunchOptions
     public string? Record { get; init; }
     public bool FullScreen { get; init; }
     public bool Help { get; init; }
+    /// <summary>Game time at which the clock stops for <see cref="ScheduledPause.RealSeconds"/> of real time.</summary>
+    public double? PauseAt { get; init; }
 }

@@ -18,6 +18,21 @@ public sealed class AudioListener : Component
         set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
 
+    /// <summary>
+    /// Pauses all sound: the mix falls silent (faded over one block, so it does not click) and every source holds
+    /// its place until the pause ends.
+    /// </summary>
+    public static bool Pause { get; set; }
+
+    /// <summary>
+    /// When set (the default), a stopped game clock (<see cref="Time.TimeScale"/> 0) pauses the sound as
+    /// <see cref="Pause"/> does, so whatever freezes the game also silences it.
+    /// </summary>
+    public static bool PauseWithTime { get; set; } = true;
+
+    /// <summary>True while the sound is paused, by <see cref="Pause"/> or by the stopped clock.</summary>
+    public static bool IsPaused => Pause || (PauseWithTime && Time.TimeScale <= 0f);
+
     /// <summary>The listener sounds are heard from, or null.</summary>
     public static AudioListener? Current => Listening.Count == 0 ? null : Listening[^1];
 
@@ -49,5 +64,7 @@ public sealed class AudioListener : Component
     {
         Listening.Clear();
         _volume = 1f;
+        Pause = false;
+        PauseWithTime = true;
     }
 }

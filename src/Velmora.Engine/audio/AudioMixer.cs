@@ -36,7 +36,9 @@ public static class AudioMixer
 
     /// <summary>
     /// Renders <paramref name="stereoInterleaved"/> (left, right, left, …; overwritten) at
-    /// <paramref name="sampleRate"/> and advances every source by its length.
+    /// <paramref name="sampleRate"/> and advances every source by its length. While the sound is paused
+    /// (<see cref="AudioListener.IsPaused"/>) the first block fades out and the following ones are silent and
+    /// advance nothing.
     /// </summary>
     public static void Mix(Span<float> stereoInterleaved, int sampleRate)
     {
@@ -45,6 +47,9 @@ public static class AudioMixer
         stereoInterleaved.Clear();
         int frames = stereoInterleaved.Length / 2;
         if (frames == 0) return;
+        // Paused and already faded out: nothing sounds and nothing moves on, so every sound resumes where it was.
+        bool paused = AudioListener.IsPaused;
+        if (paused && _masterPrimed && _lastMaster == 0f) return;
 
         bool placed = AudioListener.TryGetPose(out var ear, out var earRight);
         for (int i = 0; i < Sources.Count; i++)
@@ -62,13 +67,13 @@ public static class AudioMixer
             if (l0 == 0f && r0 == 0f && left == 0f && right == 0f) Advance(s, (double)frames / sampleRate);
             else RenderSource(s, stereoInterleaved, frames, sampleRate, l0, r0, left, right);
         }
-        Finish(stereoInterleaved, frames, sampleRate);
+        Finish(stereoInterleaved, frames, sampleRate, paused ? 0f : AudioListener.Volume);
     }
 
     /// <summary>Moves every playing source on by <paramref name="seconds"/> without rendering anything.</summary>
     public static void AdvanceSilently(float seconds)
     {
-        if (!(seconds > 0) || float.IsInfinity(seconds)) return;
+        if (!(seconds > 0) || float.IsInfinity(seconds) || AudioListener.IsPaused) return;
         for (int i = 0; i < Sources.Count; i++)
         {
             var s = Sources[i];
@@ -264,10 +269,9 @@ public static class AudioMixer
     }
 
     /// <summary>Soft limiter, then master volume. The limiter never lets a sample past ±1, however many engines play.</summary>
-    private static void Finish(Span<float> dest, int frames, int rate)
+    private static void Finish(Span<float> dest, int frames, int rate, float target)
     {
         float release = MathF.Exp(-1f / (LimiterReleaseSeconds * rate));
-        float target = AudioListener.Volume;
         float m0 = _masterPrimed ? _lastMaster : target;
         float dm = (target - m0) / frames;
         float master = m0;

@@ -41,16 +41,11 @@ public sealed class Colisionador : Component
     public float velocidad_considerada_impacto = 30f;
 
     public Corrutina corrutina_reestablecer_impactando = new();
+    private bool _sonido_afinado;
     public Corrutina corrutina_reestablecer_cuerpo = new();
 
     protected override void Awake()
     {
-        if (sonido_impacto != null)
-        {
-            sonido_impacto.Pitch = tono_sonido_impacto;
-            sonido_impacto.Volume = volumen_sonido_impacto;
-            sonido_impacto.PlayOnAwake = false;
-        }
         BuscarComponentes();
         // Whatever the template left it at, the crash-out waits for a fatal impact.
         if (script_choque_irreparable != null) script_choque_irreparable.Enabled = false;
@@ -65,6 +60,15 @@ public sealed class Colisionador : Component
 
     private void BuscarComponentes()
     {
+        // The car's impact sound may be put on after this component: tuned once, whenever it is first seen.
+        sonido_impacto ??= GameObject.Transform.Find(SonidosCoche.nombre_impacto)?.GameObject.GetComponent<AudioSource>();
+        if (sonido_impacto != null && !_sonido_afinado)
+        {
+            _sonido_afinado = true;
+            sonido_impacto.Pitch = tono_sonido_impacto;
+            sonido_impacto.Volume = volumen_sonido_impacto;
+            sonido_impacto.PlayOnAwake = false;
+        }
         cuerpo_player ??= GameObject.GetComponentInParent<Rigidbody>();
         script_gamelogic ??= GameObject.Find(GameLogic.nombre_objeto)?.GetComponent<GameLogic>();
         script_efectos_coche ??= GameObject.GetComponent<ISuperficieCoche>();

@@ -35,6 +35,7 @@ public static class EquipamientoCoche
             coche.AddComponent<Volante3DPlayer>();
             if (ConductorReferencia.activado) coche.AddComponent<ConductorReferencia>();
             LucesCambio(coche);
+            SonidosCoche.Equipar(coche);
         }
         ColocarRuedas(coche, ia);
         if (ia) CompanerosIA(coche);

@@ -32,6 +32,12 @@ public static class NombresEscena
     public const string objeto_velocidad_volante = "DatosVolante_Velocidad";
     public const string objeto_marcha_volante = "DatosVolante_Marcha";
     public const string objeto_sonido_activacion_drs = "SonidoActivacionDRS";
+    /// <summary>The scene's sounds: crowd objects by tag, the player's sound object, the grid ambience, the wheel gun, the menu music by tag.</summary>
+    public const string tag_sonido_gente = "SonidoGente";
+    public const string objeto_sonidos_player = "SonidosPlayer";
+    public const string objeto_sonido_parrilla_salida = "SonidoParrillaSalida";
+    public const string objeto_sonido_atornillador = "SonidoAtornillador";
+    public const string tag_objeto_musica_fondo = "ObjetoMusicaFondo";
 
     /// <summary>One more than the AI cars a field can hold; tags past it are still built, just not kept.</summary>
     private const int tags_ia_guardados = 19;

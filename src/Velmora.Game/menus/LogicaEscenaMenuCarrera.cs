@@ -188,7 +188,7 @@ public sealed class LogicaEscenaMenuCarrera : Component
         StartCoroutine(Herramientas.CargarEscena(VariablesGlobales.array_nombres_escenas_circuitos[circuito], Herramientas.DuracionSonido(sonido_boton)));
         Clic();
         // The menu music stops here rather than playing on over the circuit's own sound.
-        if (script_musica_fondo != null && !script_musica_fondo.IsDestroyed) GameObject.Destroy(script_musica_fondo);
+        if (script_musica_fondo != null && !script_musica_fondo.IsDestroyed) script_musica_fondo.GetComponent<MusicaFondo>()?.EliminarAudio();
     }
 
     private void EstablecerBotonesNumeroVueltas(int vueltas) => Resaltar(array_botones_numero_vueltas, Array.IndexOf(vueltas_ofrecidas, vueltas));

@@ -17,6 +17,7 @@ public static class SesionCircuito
         gl.AddComponent<CircuitoEscena>().plano = r.plano;
         gl.AddComponent<Cronometro>();
         gl.AddComponent<GameLogic>();
+        ConstructorSonidosEscena.Construir(gl, r.plano);
         ConstructorHUD.Construir(gl);
         gl.AddComponent<GestionPenalizacion>();
         r.trigger_drs.AddComponent<DRS>();

@@ -23,8 +23,11 @@ public static class EscenaIntermedia
         bool desde_garaje = VariablesGlobales.venimos_de_configuracion_monoplaza;
         VariablesGlobales.venimos_de_configuracion_monoplaza = false;
         if (!desde_garaje) RegistroVueltas.TerminarSesion();
-        // A session left from a frozen menu would otherwise freeze this screen and never move on.
+        // A session left from a frozen menu would otherwise freeze this screen and never move on; and muted, silence it.
         Time.TimeScale = 1f;
+        AudioListener.Volume = VariablesGlobales.estado_sonido_juego;
+        // From the garage the menus' music never stopped; after a session it starts again.
+        if (!desde_garaje) MusicaFondo.Reanudar();
 
         var raiz = UiKit.PantallaMenu();
         UiKit.Imagen(raiz, "Franja", UiKit.Centro, new Vector2(0, 60), new Vector2(2200, 8), UiKit.Acento).RectTransform.Rotation = -4f;

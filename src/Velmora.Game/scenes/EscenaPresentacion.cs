@@ -12,6 +12,9 @@ public static class EscenaPresentacion
     {
         new GameObject("Inicializador").AddComponent<VariablesGlobalesInicializador>();
         SonidosInterfaz.CrearObjetoPulsacion();
+        // The menus' music and the circuits' sounds take a moment to make: made while this screen shows.
+        MusicaMenus.Precalcular();
+        SonidosCarrera.Precalcular();
 
         var raiz = UiKit.PantallaMenu();
 

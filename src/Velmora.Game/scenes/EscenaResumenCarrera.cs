@@ -24,6 +24,7 @@ public static class EscenaResumenCarrera
     public static void Construir()
     {
         VariablesGlobalesInicializador.InicializarSiHaceFalta();
+        MusicaFondo.Crear();
         var pulsacion = SonidosInterfaz.CrearObjetoPulsacion();
         var raiz = UiKit.PantallaMenu();
         var logica = new GameObject("LogicaEscenaResumenCarrera").AddComponent<LogicaEscenaResumenCarrera>();

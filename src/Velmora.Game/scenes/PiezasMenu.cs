@@ -25,6 +25,8 @@ public static class PiezasMenu
     public static (Transform raiz, GameObject logica) Pantalla(string nombre_logica, bool barra = true)
     {
         VariablesGlobalesInicializador.InicializarSiHaceFalta();
+        // The menus' one music: the first menu screen brings it and it plays on across them (a later copy goes).
+        MusicaFondo.Crear();
         SonidosInterfaz.CrearObjetoPulsacion();
         var raiz = UiKit.PantallaMenu();
         if (barra) BarraSuperior.Construir(raiz);

@@ -1,6 +1,9 @@
 namespace Velmora.Game;
 
-/// <summary>The scene sound manager on "GameLogic": at the start it silences the grid and brings in the race sounds.</summary>
+/// <summary>
+/// The scene sound manager on "GameLogic": at the start it silences the grid and brings in the race sounds, and it
+/// fires the pit crew's wheel gun.
+/// </summary>
 public interface ISonidosEscena
 {
     void DesactivarSonidoParrillaSalida();

@@ -38,6 +38,29 @@ public sealed class AudioMixerTests : IDisposable
         for (int i = 1; i < 100; i++) Assert.True(AudioKit.Left(mix, i) < AudioKit.Left(mix, i - 1));
     }
 
+    [Fact]
+    public void A_stopped_clock_fades_the_mix_out_holds_every_sound_and_fades_it_back_in_where_it_was()
+    {
+        var s = AudioKit.Source(AudioKit.Ramp(1000), loop: true);
+        AudioKit.Mix(100);
+
+        Time.TimeScale = 0f;
+        var fading = AudioKit.Mix(100);
+        float held = s.Time;
+        var paused = AudioKit.Mix(300);
+
+        // The first paused block glides to nothing rather than cutting off mid-wave.
+        Assert.True(AudioKit.Left(fading, 0) > 0.04f);
+        Assert.InRange(AudioKit.Left(fading, 99), 0f, 0.005f);
+        Assert.All(paused, v => Assert.Equal(0f, v));
+        Assert.Equal(held, s.Time, 5);
+
+        Time.TimeScale = 1f;
+        var resumed = AudioKit.Mix(100);
+        Assert.InRange(AudioKit.Left(resumed, 0), 0f, 0.005f);
+        Assert.Equal(AudioKit.RampValue(299, 1000), AudioKit.Left(resumed, 99), 2);
+    }
+
     [Theory]
     // Listener yaw follows the left-handed frame: a positive turn swings forward (+Z) towards +X.
     [InlineData(10f, 0f, 0f, 1)]

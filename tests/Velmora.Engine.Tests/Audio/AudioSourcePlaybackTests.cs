@@ -224,27 +224,37 @@ public sealed class AudioSourcePlaybackTests : IDisposable
         Assert.Equal(0.5f, s.Time, 3);
     }
 
-    [Fact]
-    public void Audio_time_ignores_the_game_time_scale()
+    [Theory]
+    [InlineData(0.5f, true, false, 0.5f)]  // slow motion is not a pause: sound keeps real time
+    [InlineData(0f, true, false, 0f)]      // a stopped clock holds every sound where it was
+    [InlineData(0f, false, false, 0.5f)]   // unless the sound is told not to follow the clock
+    [InlineData(1f, true, true, 0f)]       // an explicit pause holds it at any time scale
+    public void Audio_time_follows_real_time_and_holds_while_paused(float timeScale, bool pauseWithTime, bool pause, float expected)
     {
         var s = AudioKit.Source(AudioKit.Constant(0.1f, 10_000), loop: true);
-        Time.TimeScale = 0f;
+        AudioListener.PauseWithTime = pauseWithTime;
+        AudioListener.Pause = pause;
+        Time.TimeScale = timeScale;
 
         Runtime.Run(30, 1f / 60f);
 
-        Assert.Equal(0.5f, s.Time, 3);
+        Assert.Equal(expected, s.Time, 3);
     }
 
     [Fact]
     public void Reset_brings_master_volume_and_device_flag_back()
     {
         AudioListener.Volume = 0f;
+        AudioListener.Pause = true;
+        AudioListener.PauseWithTime = false;
         AudioMixer.DeviceAttached = true;
         AudioKit.Source(AudioKit.Constant(0.1f, 100));
 
         Runtime.Reset();
 
         Assert.Equal(1f, AudioListener.Volume);
+        Assert.False(AudioListener.Pause);
+        Assert.True(AudioListener.PauseWithTime);
         Assert.False(AudioMixer.DeviceAttached);
         Assert.Equal(0, AudioMixer.SourceCount);
     }

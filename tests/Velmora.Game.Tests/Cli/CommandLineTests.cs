@@ -12,6 +12,8 @@ public sealed class CommandLineTests
     [InlineData("--frames -5", "--frames needs a positive whole number")]
     [InlineData("--seconds abc", "--seconds needs a positive number")]
     [InlineData("--frames 10 --seconds 2", "cannot be used together")]
+    [InlineData("--pause-at soon", "--pause-at needs a time in seconds")]
+    [InlineData("--pause-at -1", "--pause-at needs a time in seconds")]
     [InlineData("--headless --screenshot a.png", "needs a window")]
     [InlineData("--seed x", "--seed needs a whole number")]
     [InlineData("--scene", "--scene needs a scene name")]

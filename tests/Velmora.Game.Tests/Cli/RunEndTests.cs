@@ -87,6 +87,15 @@ public sealed class RunEndTests : JuegoLimpio
         Assert.True(r["drivers"]![0]!["lap_times"]!.AsArray().Count >= 10);
     }
 
+    [Fact]
+    public void A_scheduled_pause_stops_the_game_clock_for_two_seconds_and_lets_it_run_again()
+    {
+        var r = Correr("--scene ENGINE_DEMO --seconds 3 --pause-at 1", out _);
+        Assert.Equal("seconds", (string?)r["ended"]);
+        // Three seconds of game time took five of frames: two of them stood still.
+        Assert.InRange((long)r["frames"]!, 298, 302);
+    }
+
     [Theory]
     [InlineData("--mode Entrenamiento --circuit 7 --autopilot --seconds 20", "seconds")]
     [InlineData("--mode CarreraRapida --circuit 7 --laps 3 --autopilot --frames 600", "frames")]

@@ -70,6 +70,68 @@ public sealed class VentanaSmokeTests : IDisposable
         File.Copy(wav, Path.Combine(Capturas, "ENGINE_DEMO.wav"), overwrite: true);
     }
 
+    [SmokeFact]
+    public void A_captured_race_start_has_the_engine_following_the_revs_through_the_gears_and_silence_while_paused()
+    {
+        string wav = Path.Combine(_datos, "carrera.wav");
+        string conf = Path.Combine(_datos, "alsoft-carrera.conf");
+        // No dither: a paused game must write exact zeros, and the figures are of the game's own sound.
+        File.WriteAllText(conf, $"[general]\nchannels = stereo\nsample-type = int16\nfrequency = 44100\ndither = false\n\n[wave]\nfile = {wav}\n");
+        var entorno = new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = conf };
+        // The lights go out 7 s in; the engine comes in a second later; the clock stops at 17 s for 2 s.
+        var r = JuegoEnVentana.Ejecutar(Path.Combine(_datos, "carrera"), entorno, "--mode", "CarreraRapida", "--circuit", "7", "--laps", "1",
+            "--autopilot", "--seed", "1", "--seconds", "21", "--pause-at", "17");
+        Assert.Equal(0, r.Codigo);
+        Assert.DoesNotContain("running silent", r.Log);
+        Assert.DoesNotContain("[error]", r.Log);
+        Assert.True(File.Exists(wav), "no WAV was captured");
+        File.Copy(wav, Path.Combine(Capturas, "RACE_START.wav"), overwrite: true);
+        var estereo = Support.AnalisisSonido.LeerWav(File.ReadAllBytes(wav), out _);
+        var mono = Support.AnalisisSonido.Mono(estereo);
+        const int rate = Support.AnalisisSonido.Rate;
+
+        // The pause: a stretch of exact silence about as long as the clock stood still, with sound either side.
+        var (silencio, desde) = Support.AnalisisSonido.SilencioMasLargo(mono);
+        Assert.InRange(silencio, 1.5, 2.6);
+        Assert.True(Support.AnalisisSonido.Rms(mono.AsSpan((int)((desde - 1.5) * rate), rate)) > 0.05, "no sound before the pause");
+        int tras = (int)((desde + silencio + 0.3) * rate);
+        Assert.True(Support.AnalisisSonido.Rms(mono.AsSpan(tras, Math.Min(rate, mono.Length - tras))) > 0.05, "no sound after the pause");
+
+        // Driving: from the engine's entry to the pause the note climbs through each gear and drops at each upshift.
+        var f0 = Support.AnalisisSonido.Mediana(Support.AnalisisSonido.Fundamental(mono), 2);
+        double salto = 1024.0 / rate;
+        int fin = (int)((desde - 0.1) / salto);
+        // The seven seconds of driving before the pause. A stalled frame on a busy machine can starve the sound
+        // device for a moment; those windows have no note and are passed over.
+        int inicio = Math.Max(0, fin - (int)(7.0 / salto));
+        int con_nota = 0;
+        for (int k = inicio; k < fin; k++) if (!double.IsNaN(f0[k])) con_nota++;
+        Assert.True(con_nota > 0.6 * (fin - inicio), $"a clear engine note in only {con_nota} of {fin - inicio} windows before the pause");
+        double minimo = double.MaxValue, maximo = 0;
+        for (int k = inicio; k < fin; k++)
+        {
+            if (double.IsNaN(f0[k])) continue;
+            minimo = Math.Min(minimo, f0[k]);
+            maximo = Math.Max(maximo, f0[k]);
+        }
+        var subidas = Support.AnalisisSonido.Subidas(f0, salto, inicio, fin);
+        string cuales = string.Join(", ", subidas.Select(u => $"{u.segundo:0.00} s {u.antes:0}->{u.despues:0} Hz"));
+        Assert.True(maximo > 1.4 * minimo, $"the note only ranged {minimo:0}..{maximo:0} Hz");
+        Assert.True(subidas.Count >= 2, $"only {subidas.Count} upshifts heard in the note {minimo:0}..{maximo:0} Hz: {cuales}");
+
+        // Level: loud enough to hear, never clipped, and no click stands out of the sound around it.
+        Assert.Equal(0, Support.AnalisisSonido.Recortadas(estereo));
+        Assert.InRange(Support.AnalisisSonido.Rms(mono.AsSpan((int)(inicio * salto * rate), (int)((fin - inicio) * salto * rate))), 0.08, 0.5);
+        // The last fifth of a second is the program quitting, which cuts the sound wherever it is.
+        double salto_maximo = Support.AnalisisSonido.SaltoMaximoRelativo(mono[..^(rate / 5)], out double donde, dentro_del_sonido: true);
+        Assert.True(salto_maximo < 8, $"a step {salto_maximo:0.0} times the sound's level at {donde:0.000} s");
+        // The pause comes and goes as a fade: the last and first 2 ms are far quieter than the sound around them.
+        int ms = rate / 1000, i0 = (int)(desde * rate), i1 = (int)((desde + silencio) * rate);
+        double RmsEn(int a, int b) => Support.AnalisisSonido.Rms(mono.AsSpan(a, b - a));
+        Assert.True(RmsEn(i0 - 2 * ms, i0) < 0.5 * RmsEn(i0 - 20 * ms, i0 - 10 * ms), "the sound stops dead at the pause");
+        Assert.True(RmsEn(i1, i1 + 2 * ms) < 0.5 * RmsEn(i1 + 10 * ms, i1 + 20 * ms), "the sound comes back with a click after the pause");
+    }
+
     private static int ColoresDistintos(byte[] rgb)
     {
         var vistos = new HashSet<int>();
