@@ -19,5 +19,6 @@ public static class GameSetup
         SceneManager.Register(EscenaIntermedia.Nombre, EscenaIntermedia.Construir);
         SceneManager.Register(EscenaResumenCarrera.Nombre, EscenaResumenCarrera.Construir);
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
+        GestionCalidadGraficaMenus.Instalar();
     }
 }

@@ -15,6 +15,7 @@ public static class CommandLine
         "  --laps N           laps of the session\n" +
         "  --difficulty D     AI difficulty 0..3 (amateur, advanced, professional, extreme), stored as the race menu does\n" +
         "  --penalties 0|1    track-limit penalties off or on, stored as the race menu does\n" +
+        "  --graphics 0|1|2   graphics quality level, stored as the options screen does\n" +
         "  --autopilot        the reference driver drives the player's car\n" +
         "  --frames N         quit after N frames\n" +
         "  --seconds S        quit after S seconds of game time\n" +
@@ -67,6 +68,10 @@ public static class CommandLine
                 case "--penalties":
                     if (!TryInt(Value(), out int pen)) return Fail(out error, "--penalties needs 0 (off) or 1 (on)");
                     o = o with { Penalties = pen };
+                    break;
+                case "--graphics":
+                    if (!TryInt(Value(), out int g)) return Fail(out error, "--graphics needs a whole number (0..2)");
+                    o = o with { Graphics = g };
                     break;
                 case "--frames":
                     if (!long.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out long f) || f <= 0)

@@ -9,6 +9,7 @@ public sealed record LaunchOptions
     public int? Laps { get; init; }
     public int? Difficulty { get; init; }
     public int? Penalties { get; init; }
+    public int? Graphics { get; init; }
     public bool Autopilot { get; init; }
     public long? Frames { get; init; }
     public double? Seconds { get; init; }

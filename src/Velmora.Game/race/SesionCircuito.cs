@@ -14,12 +14,15 @@ public static class SesionCircuito
         // A circuit opened straight from the command line skips the start-up that loads the records and lap counts.
         VariablesGlobalesInicializador.InicializarSiHaceFalta();
         var gl = r.gamelogic;
+        GestionCalidadGrafica.Crear();
         gl.AddComponent<CircuitoEscena>().plano = r.plano;
         gl.AddComponent<Cronometro>();
         gl.AddComponent<GameLogic>();
         ConstructorHUD.Construir(gl);
         ConstructorControles.Construir(gl);
         ConstructorCamaras.Construir(gl);
+        ConstructorMiniMap.Construir(r.plano.Trazado.Puntos.Max(p => p.Y));
+        ConstructorIndicadores.Construir(gl);
         gl.AddComponent<GestionarSalida>();
         gl.AddComponent<GestionadorModosJuego>();
         gl.AddComponent<GestionadorNeumaticosPreviosCarrera>();
