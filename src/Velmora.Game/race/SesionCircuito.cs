@@ -28,5 +28,7 @@ public static class SesionCircuito
         gl.AddComponent<GestionadorNeumaticosPreviosCarrera>();
         gl.AddComponent<GestionadorParrilla>();
         gl.AddComponent<GestionadorIndicadorVehiculosIA>();
+        var materiales = new GameObject("MaterialesCoche");
+        materiales.AddComponent<MaterialesCoche>().escena_juego = true;
     }
 }
