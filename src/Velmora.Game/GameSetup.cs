@@ -20,5 +20,6 @@ public static class GameSetup
         SceneManager.Register(EscenaResumenCarrera.Nombre, EscenaResumenCarrera.Construir);
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         GestionCalidadGraficaMenus.Instalar();
+        Anuncios.Instalar();
     }
 }

@@ -20,7 +20,7 @@ public static class EscenaIntermedia
     {
         RegistroVueltas.TerminarSesion();
         // A session left from a frozen menu would otherwise freeze this screen and never move on.
-        Time.TimeScale = 1f;
+        EscenaIntermediaIntersticial.Preparar();
 
         var raiz = UiKit.PantallaMenu();
         UiKit.Imagen(raiz, "Franja", UiKit.Centro, new Vector2(0, 60), new Vector2(2200, 8), UiKit.Acento).RectTransform.Rotation = -4f;
@@ -44,6 +44,6 @@ public static class EscenaIntermedia
             yield return null;
         }
         barra.FillAmount = 1f;
-        SceneManager.LoadScene(escena_siguiente);
+        SceneManager.LoadScene(EscenaIntermediaIntersticial.EscenaSiguiente());
     }
 }
