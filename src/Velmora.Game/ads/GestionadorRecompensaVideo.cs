@@ -27,6 +27,8 @@ public sealed class GestionadorRecompensaVideo : Component, IOfertaRecompensaVid
     public GameObject? barra_superior;
     public GameObject? icono_caja;
     public GameObject? panel_recompensa_obtenida;
+    /// <summary>The panel's claim button, gone once the reward is claimed.</summary>
+    public GameObject? boton_obtener_recompensa;
     public Text? texto_cantidad_recompensa;
     public Text? texto_creditos_totales;
     public bool pantalla_final_temporada;
@@ -67,6 +69,7 @@ public sealed class GestionadorRecompensaVideo : Component, IOfertaRecompensaVid
         yield return new WaitForSeconds(espera_recompensa);
         Activar(panel_recompensa, true);
         Activar(icono_caja, true);
+        Activar(boton_obtener_recompensa, true);
         Activar(panel_recompensa_obtenida, false);
         Activar(barra_superior, false);
         Activar(menu_carrera_campeonato, false);
@@ -91,6 +94,7 @@ public sealed class GestionadorRecompensaVideo : Component, IOfertaRecompensaVid
     {
         if (panel_recompensa_obtenida != null && panel_recompensa_obtenida.ActiveSelf) return;
         Activar(icono_caja, false);
+        Activar(boton_obtener_recompensa, false);
         Activar(panel_recompensa_obtenida, true);
         int creditos = RecompensaVideo.SortearCreditos();
         ultima_recompensa = creditos;

@@ -36,18 +36,18 @@ public static class OfertaRecompensaVideo
         };
         var t = gestor_obj.Transform;
 
-        var oferta = UiKit.Imagen(t, "PanelVerVideo", UiKit.AbajoDerecha, new Vector2(-250, 150), new Vector2(440, 230), ColorOferta);
+        var oferta = UiKit.Imagen(t, "PanelVerVideo", UiKit.AbajoDerecha, new Vector2(-30, 30), new Vector2(440, 200), ColorOferta);
         var boton = oferta.GameObject.AddComponent<Button>();
         boton.TargetGraphic = oferta;
         boton.OnClick.AddListener(g.BotonVerVideo);
-        g.boton_ver_video = UiKit.Imagen(oferta.Transform, "BotonVerVideo", new Vector2(0f, 0.5f), new Vector2(80, 0), new Vector2(110, 110), Color.White);
+        g.boton_ver_video = UiKit.Imagen(oferta.Transform, "BotonVerVideo", new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(110, 110), Color.White);
         g.boton_ver_video.RaycastTarget = false;
-        UiKit.Etiqueta(oferta.Transform, "Titulo", TextoJuego.titulo_ver_video_recompensa, 40, UiKit.Centro, new Vector2(65, 40), new Vector2(290, 60), estilo: FontStyle.Bold);
-        UiKit.Etiqueta(oferta.Transform, "Info", TextoJuego.info_ver_video_recompensa, 28, UiKit.Centro, new Vector2(65, -30), new Vector2(290, 80), color: UiKit.AcentoSuave)
+        UiKit.Etiqueta(oferta.Transform, "Titulo", TextoJuego.titulo_ver_video_recompensa, 40, UiKit.Centro, new Vector2(64, 36), new Vector2(290, 60), estilo: FontStyle.Bold);
+        UiKit.Etiqueta(oferta.Transform, "Info", TextoJuego.info_ver_video_recompensa, 28, UiKit.Centro, new Vector2(64, -34), new Vector2(290, 70), color: UiKit.AcentoSuave)
             .WordWrap = true;
         g.panel_ver_video = oferta.GameObject;
 
-        var sustituto = UiKit.Imagen(t, "PanelSustitutoVerVideo", UiKit.AbajoDerecha, new Vector2(-250, 150), new Vector2(440, 230), new Color(0.1f, 0.1f, 0.12f, 0.6f));
+        var sustituto = UiKit.Imagen(t, "PanelSustitutoVerVideo", UiKit.AbajoDerecha, new Vector2(-30, 30), new Vector2(440, 200), new Color(0.1f, 0.1f, 0.12f, 0.6f));
         UiKit.Etiqueta(sustituto.Transform, "Texto", TextoJuego.recompensas + "  \u2713", 40, UiKit.Centro, Vector2.Zero, new Vector2(400, 80), color: UiKit.TextoTenue);
         sustituto.GameObject.SetActive(false);
         g.panel_sustituto_ver_video = sustituto.GameObject;
@@ -64,8 +64,8 @@ public static class OfertaRecompensaVideo
             color: UiKit.AcentoSuave, estilo: FontStyle.Bold);
         g.texto_creditos_totales = UiKit.Etiqueta(g.panel_recompensa_obtenida.Transform, "Total", "", 40, UiKit.Centro, new Vector2(0, -50), new Vector2(900, 60));
         g.panel_recompensa_obtenida.SetActive(false);
-        UiKit.Boton(pt, "BotonObtenerRecompensa", TextoJuego.boton_obtener_recompensa, UiKit.Abajo, new Vector2(-180, 70), new Vector2(460, 96), g.BotonObtenerRecompensaVideo,
-            tamano_letra: 36);
+        g.boton_obtener_recompensa = UiKit.Boton(pt, "BotonObtenerRecompensa", TextoJuego.boton_obtener_recompensa, UiKit.Abajo, new Vector2(-180, 70), new Vector2(460, 96),
+            g.BotonObtenerRecompensaVideo, tamano_letra: 36).GameObject;
         UiKit.Boton(pt, "BotonCerrar", TextoJuego.boton_continuar, UiKit.Abajo, new Vector2(290, 70), new Vector2(300, 96), g.BotonCerrarPanelRecompensa,
             new Color(0.2f, 0.22f, 0.27f, 1f), 34);
         panel.GameObject.SetActive(false);

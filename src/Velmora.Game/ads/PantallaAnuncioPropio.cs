@@ -59,14 +59,14 @@ public sealed class PantallaAnuncioPropio : Component
     {
         var (titulo, texto) = Tarjeta(k);
         var carta = UiKit.Imagen(raiz, "Tarjeta", UiKit.Centro, Vector2.Zero, new Vector2(1240, 720), UiKit.Panel).Transform;
-        UiKit.Imagen(carta, "Cuadros", UiKit.Arriba, new Vector2(0, -170), new Vector2(1240, 340), Color.White, Cuadros(k));
-        UiKit.Imagen(carta, "Franja", UiKit.Centro, new Vector2(0, -20), new Vector2(1240, 12), UiKit.Acento);
-        UiKit.Etiqueta(carta, "Marca", "VELMORA", 40, UiKit.ArribaIzquierda, new Vector2(150, -40), new Vector2(300, 56), estilo: FontStyle.Bold,
+        UiKit.Imagen(carta, "Cuadros", UiKit.Arriba, new Vector2(0, -90), new Vector2(1240, 300), Color.White, Cuadros(k));
+        UiKit.Imagen(carta, "Franja", UiKit.Centro, new Vector2(0, -36), new Vector2(1240, 12), UiKit.Acento);
+        UiKit.Etiqueta(carta, "Marca", "VELMORA", 40, UiKit.ArribaIzquierda, new Vector2(40, -20), new Vector2(300, 56), estilo: FontStyle.Bold,
             color: UiKit.AcentoSuave);
         UiKit.Etiqueta(carta, "Titulo", titulo, 84, UiKit.Centro, new Vector2(0, -110), new Vector2(1160, 110), estilo: FontStyle.Bold);
-        var linea = UiKit.Etiqueta(carta, "Texto", texto, 38, UiKit.Centro, new Vector2(0, -200), new Vector2(1100, 90), color: UiKit.TextoTenue);
+        var linea = UiKit.Etiqueta(carta, "Texto", texto, 38, UiKit.Centro, new Vector2(0, -172), new Vector2(1100, 56), color: UiKit.TextoTenue);
         linea.WordWrap = true;
-        UiKit.Boton(carta, "BotonContinuar", TextoJuego.boton_continuar, UiKit.Abajo, new Vector2(0, 60), new Vector2(420, 90), BotonContinuar, tamano_letra: 40);
+        UiKit.Boton(carta, "BotonContinuar", TextoJuego.boton_continuar, UiKit.Abajo, new Vector2(0, 44), new Vector2(420, 90), BotonContinuar, tamano_letra: 40);
         var fondo = UiKit.Imagen(carta, "FondoBarra", UiKit.Abajo, new Vector2(0, 14), new Vector2(1160, 8), new Color(1, 1, 1, 0.15f));
         barra_progreso = UiKit.Imagen(carta, "Barra", UiKit.Abajo, new Vector2(0, 14), new Vector2(1160, 8), UiKit.AcentoSuave);
         barra_progreso.Type = ImageType.Filled;
