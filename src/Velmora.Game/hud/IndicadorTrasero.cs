@@ -67,8 +67,7 @@ public sealed class IndicadorTrasero : Component
         tiempo += Time.DeltaTime;
         if (player == null) return;
         // The grid's list fills when the field is placed; the watched cars are its entries 1 to 11.
-        if (_coches_parrilla != null)
-            for (int i = 0; i < array_players_ia.Length && i + 1 < _coches_parrilla.Length; i++) array_players_ia[i] ??= _coches_parrilla[i + 1];
+        if (_coches_parrilla != null) Vigilados(_coches_parrilla, array_players_ia);
 
         int elegido = ElegirCocheTrasero(player, array_players_ia, out float d);
         indice_array_monoplaza_mas_cercano = elegido;
@@ -91,6 +90,12 @@ public sealed class IndicadorTrasero : Component
             if (guitext_distancia != null) guitext_distancia.Content = _numeros[DistanciaMostrada(d)];
             tiempo = 0f;
         }
+    }
+
+    /// <summary>Fills the watched cars still missing from the grid's list: its entries 1 to 11, never the rest.</summary>
+    public static void Vigilados(GameObject?[] parrilla, GameObject?[] vigilados)
+    {
+        for (int i = 0; i < vigilados.Length && i + 1 < parrilla.Length; i++) vigilados[i] ??= parrilla[i + 1];
     }
 
     /// <summary>Shown from 8 to 100 inclusive.</summary>

@@ -1,0 +1,99 @@
+using Velmora.Engine;
+using Velmora.Game.Tests.Support;
+
+namespace Velmora.Game.Tests.Quality;
+
+public sealed class CalidadGraficaTests : JuegoLimpio
+{
+    private const float Frame = 1f / 60f;
+
+    private Light _sol = null!;
+    private GameObject _arboles = null!;
+    private GameObject _troncos = null!;
+    private GameObject _gradas = null!;
+
+    public CalidadGraficaTests() => AbrirAjustes();
+
+    /// <summary>A circuit scene's pieces the levels act on: the sun, optional and fixed scenery, the level's manager.</summary>
+    private void Escena(int nivel)
+    {
+        VariablesGlobales.SetGraficosSeleccionadoGuardado(nivel);
+        using (Runtime.DeferAwake())
+        {
+            var sol = new GameObject(ConstructorCircuito.NombreSol);
+            _sol = sol.AddComponent<Light>();
+            _sol.Shadows = true;
+            RenderSettings.Sun = _sol;
+            var escenario = new GameObject(ModificarElementosCalidadGrafica.nombre_escenario).Transform;
+            _arboles = new GameObject("Arboles_3_0", escenario);
+            _troncos = new GameObject("Troncos_1", escenario);
+            _gradas = new GameObject("Gradas_0", escenario);
+            GestionCalidadGrafica.Crear();
+        }
+        Runtime.Frame(Frame);
+    }
+
+    [Theory]
+    // level, shadows, shadow distance, sun casts, shader detail, optional scenery kept, resolution scale
+    [InlineData(0, ShadowQuality.Disable, 150f, false, 100, false, 0.75f)]
+    [InlineData(1, ShadowQuality.HardOnly, 10f, true, 200, true, 1f)]
+    [InlineData(2, ShadowQuality.All, 150f, true, 200, true, 1f)]
+    public void Each_level_sets_shadows_detail_scenery_and_resolution(int nivel, ShadowQuality sombras, float distancia, bool sol_sombras, int lod,
+        bool opcional, float escala)
+    {
+        Escena(nivel);
+        Assert.Equal(sombras, QualitySettings.Shadows);
+        Assert.Equal(distancia, QualitySettings.ShadowDistance);
+        Assert.Equal(sol_sombras, _sol.Shadows);
+        Assert.Equal(lod, QualitySettings.GlobalMaximumLOD);
+        Assert.Equal(opcional, _arboles.ActiveSelf);
+        Assert.Equal(opcional, _troncos.ActiveSelf);
+        Assert.True(_gradas.ActiveSelf);
+        Assert.Equal(escala, QualitySettings.RenderScale);
+        Assert.Equal(nivel, GestionCalidadGrafica.NivelEscena());
+    }
+
+    [Fact]
+    public void A_level_chosen_while_the_scene_runs_is_applied_at_once()
+    {
+        Escena(2);
+        VariablesGlobales.SetGraficosSeleccionadoGuardado(0);
+        Runtime.Frame(Frame);
+        Assert.Equal(ShadowQuality.Disable, QualitySettings.Shadows);
+        Assert.False(_sol.Shadows);
+        Assert.Equal(CalidadGrafica.lod_nivel_bajo, QualitySettings.GlobalMaximumLOD);
+        Assert.Equal(0.75f, QualitySettings.RenderScale);
+
+        VariablesGlobales.SetGraficosSeleccionadoGuardado(1);
+        Runtime.Frame(Frame);
+        Assert.Equal(ShadowQuality.HardOnly, QualitySettings.Shadows);
+        Assert.True(_sol.Shadows);
+    }
+
+    [Theory]
+    [InlineData(0, 0.75f)]
+    [InlineData(2, 1f)]
+    public void Menu_screens_draw_at_full_detail_and_follow_the_level_s_resolution(int nivel, float escala)
+    {
+        VariablesGlobales.SetGraficosSeleccionadoGuardado(nivel);
+        SceneManager.LoadSceneNow(EscenaMenuPrincipal.Nombre);
+        Runtime.Frame(Frame);
+        Assert.Equal(CalidadGrafica.lod_otros_niveles, QualitySettings.GlobalMaximumLOD);
+        Assert.Equal(escala, QualitySettings.RenderScale);
+    }
+
+    [Fact]
+    public void Overlays_under_a_shadowless_object_neither_cast_nor_receive()
+    {
+        MeshRenderer r;
+        using (Runtime.DeferAwake())
+        {
+            var raiz = new GameObject("Marcas");
+            raiz.AddComponent<DesactivarSombrasRenderer>();
+            r = new GameObject("Hijo", new GameObject("Medio", raiz.Transform).Transform).AddComponent<MeshRenderer>();
+        }
+        Runtime.Frame(Frame);
+        Assert.False(r.CastShadows);
+        Assert.False(r.ReceiveShadows);
+    }
+}
