@@ -4,8 +4,11 @@ using Velmora.Engine;
 namespace Velmora.Game;
 
 /// <summary>
-/// Builds the mini-map of a circuit scene: the map camera "MiniMap" and one flat icon per car, the player's an arrow
-/// and each AI car's a disc in its body colour, all on the map's own layer, above the highest point of the road.
+/// Builds the mini-map of a circuit scene: the map camera "MiniMap", a plain ribbon of the road ("RoadMinimap") and
+/// one flat icon per car, the player's an arrow and each AI car's a disc in its body colour, all on the map's own
+/// layer, above the highest point of the road. The map draws its own coarse ribbon rather than the road itself: the
+/// road's drawn meshes carry kerbs, lines and detail the map cannot show, and drawing them twice a frame was a
+/// large share of the frame on a software renderer.
 /// </summary>
 public static class ConstructorMiniMap
 {
@@ -20,6 +23,69 @@ public static class ConstructorMiniMap
     public const float altura_camara_sobre_iconos = 150f;
 
     public static readonly Color ColorPlayer = new(1f, 0.86f, 0.1f, 1f);
+
+    public const string nombre_carretera_minimap = "RoadMinimap";
+    /// <summary>The ribbon takes one point of the centre line every this many metres.</summary>
+    public const float paso_cinta = 8f;
+    public static readonly Color ColorCarretera = new(0.62f, 0.64f, 0.68f, 1f);
+    public static readonly Color ColorSalida = new(1f, 1f, 1f, 1f);
+
+    /// <summary>The mini-map of a built circuit: its ribbon follows the circuit's centre line and width.</summary>
+    public static GameObject Construir(PlanoCircuito plano, Transform? raiz = null)
+    {
+        var t = plano.Trazado;
+        float alto = float.MinValue;
+        foreach (var p in t.Puntos) alto = MathF.Max(alto, p.Y);
+        var mapa = Construir(alto, raiz);
+        var cinta = new GameObject(nombre_carretera_minimap, raiz) { Layer = MiniMap.capa_minimap };
+        cinta.Transform.Position = new Vector3(0f, alto + margen_iconos - 1f, 0f);
+        var r = cinta.AddComponent<MeshRenderer>();
+        r.Mesh = Cinta(t.Puntos, t.Derechas, plano.Ancho, Math.Max(1, (int)MathF.Round(paso_cinta / t.Paso)));
+        r.Material = new Material("CarreteraMiniMap", Color.White) { Unlit = true, DoubleSided = true };
+        r.CastShadows = false;
+        r.ReceiveShadows = false;
+        return mapa;
+    }
+
+    /// <summary>
+    /// A flat closed ribbon, <paramref name="ancho"/> wide, through every <paramref name="cada"/>-th point of the
+    /// centre line, with a white bar across the start line.
+    /// </summary>
+    public static Mesh Cinta(Vector3[] puntos, Vector3[] derechas, float ancho, int cada)
+    {
+        int n = (puntos.Length + cada - 1) / cada;
+        var pos = new List<Vector3>();
+        var col = new List<Color>();
+        var idx = new List<int>();
+        for (int k = 0; k < n; k++)
+        {
+            var p = puntos[k * cada];
+            var d = derechas[k * cada] * (ancho / 2f);
+            pos.Add(new Vector3(p.X - d.X, 0f, p.Z - d.Z));
+            pos.Add(new Vector3(p.X + d.X, 0f, p.Z + d.Z));
+            col.Add(ColorCarretera);
+            col.Add(ColorCarretera);
+        }
+        for (int k = 0; k < n; k++)
+        {
+            int a = 2 * k, b = 2 * ((k + 1) % n);
+            idx.AddRange(new[] { a, b, a + 1, a + 1, b, b + 1 });
+        }
+        // The start line, a little above the ribbon so it is drawn over it.
+        var s = puntos[0];
+        var lado = derechas[0] * (ancho / 2f + 1f);
+        var adelante = new Vector3(-derechas[0].Z, 0f, derechas[0].X) * 1.5f;
+        int v = pos.Count;
+        foreach (var q in new[] { s - lado - adelante, s - lado + adelante, s + lado + adelante, s + lado - adelante })
+        {
+            pos.Add(new Vector3(q.X, 0.2f, q.Z));
+            col.Add(ColorSalida);
+        }
+        idx.AddRange(new[] { v, v + 1, v + 2, v, v + 2, v + 3 });
+        var m = new Mesh("CintaMiniMap") { Positions = pos.ToArray(), Colors = col.ToArray(), Uvs = new Vector2[pos.Count], Indices = idx.ToArray() };
+        m.RecalculateNormals();
+        return m;
+    }
 
     public static GameObject Construir(float altura_maxima_carretera, Transform? raiz = null)
     {

@@ -5,8 +5,8 @@ namespace Velmora.Game;
 
 /// <summary>
 /// The mini-map's camera: a small top-down, north-up view of the road around the player, drawn into a rectangle
-/// centred near the top of the screen. It sees only the road and the cars' icons; every other camera is kept from
-/// seeing the icons.
+/// centred near the top of the screen. It sees only its own layer (the map's road ribbon and the cars' icons); every
+/// other camera is kept from seeing that layer.
 /// </summary>
 public sealed class MiniMap : Component
 {
@@ -42,7 +42,7 @@ public sealed class MiniMap : Component
             camara.OrthographicSize = tamano_ortografico;
             camara.FarClipPlane = plano_lejano;
             camara.NearClipPlane = plano_cercano;
-            camara.CullingMask = (1 << ConstructorPista.CapaCarretera) | (1 << capa_minimap);
+            camara.CullingMask = 1 << capa_minimap;
             camara.ClearFlags = CameraClearFlags.SolidColor;
             camara.BackgroundColor = ColorFondo;
             camara.Depth = profundidad;

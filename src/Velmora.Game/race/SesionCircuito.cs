@@ -21,7 +21,7 @@ public static class SesionCircuito
         ConstructorHUD.Construir(gl);
         ConstructorControles.Construir(gl);
         ConstructorCamaras.Construir(gl);
-        ConstructorMiniMap.Construir(r.plano.Trazado.Puntos.Max(p => p.Y));
+        ConstructorMiniMap.Construir(r.plano);
         ConstructorIndicadores.Construir(gl);
         gl.AddComponent<GestionarSalida>();
         gl.AddComponent<GestionadorModosJuego>();

@@ -93,7 +93,8 @@ public sealed class MiniMapTests : JuegoLimpio
         var mapa = GameObject.Find(NombresEscena.objeto_mini_map)!.GetComponent<Camera>()!;
         int capa = 1 << MiniMap.capa_minimap;
         Assert.Equal(0, _principal.CullingMask & capa);
-        Assert.NotEqual(0, mapa.CullingMask & capa);
+        // The map draws its own ribbon of the road, never the road's detailed meshes.
+        Assert.Equal(capa, mapa.CullingMask);
         Assert.True(mapa.Orthographic);
         Assert.Equal(MiniMap.tamano_ortografico, mapa.OrthographicSize);
         Assert.Equal(-1f, mapa.Transform.Forward.Y, 3);
