@@ -103,4 +103,43 @@ public sealed class MiniMapTests : JuegoLimpio
         Assert.Equal(_player.Transform.Position.Z, mapa.Transform.Position.Z, 3);
         Assert.True(mapa.Transform.Position.Y > Icono(NombresEscena.tag_player).Transform.Position.Y);
     }
+
+    [Fact]
+    public void The_self_contained_map_marks_players_and_opponents_and_hides_or_drops_the_marks_of_missing_cars()
+    {
+        var marca = new Prefab("Marca", () => new GameObject("Marca"));
+        var principal = new GameObject("Camara").AddComponent<Camera>();
+        var rig = new GameObject("MiniMapCamera");
+        var camara = new GameObject(MiniMap_1.nombre_camara, rig.Transform).AddComponent<Camera>();
+        var carretera = new GameObject(MiniMap_1.nombre_objetos_carretera);
+        carretera.AddComponent<MeshRenderer>().Mesh = ConstructorMiniMap.Disco(2f, 6);
+        var player = new GameObject("Player");
+        player.Transform.EulerAngles = new Vector3(0f, 70f, 0f);
+        var rivales = new[] { new GameObject("R0"), new GameObject("R1") };
+        var mapa = new GameObject("MiniMap_1").AddComponent<MiniMap_1>();
+        mapa.player1 = player;
+        mapa.opponents.AddRange(rivales);
+        mapa.miniMapCamera = rig;
+        mapa.miniMapTargetArrow1 = mapa.miniMapTargetCircle = marca;
+        mapa.Init();
+
+        Assert.Equal(0, principal.CullingMask & (1 << MiniMap.capa_minimap));
+        Assert.Equal(1 << MiniMap.capa_minimap, camara.CullingMask);
+        var copia = mapa.miniMapTargetContainer!.Transform.Find(MiniMap_1.nombre_carretera + "/" + MiniMap_1.nombre_objetos_carretera)!;
+        Assert.Equal(-0.1f, copia.Position.Y, 3);
+
+        rivales[0].Transform.Position = new Vector3(3f, 0f, 4f);
+        rivales[1].SetActive(false);
+        Runtime.Frame(Frame);
+        Assert.Equal(new Vector3(3f, MiniMap_1.altura_marca_rival, 4f), mapa.miniMapSpriteOpponents[0]!.Transform.Position);
+        Assert.False(mapa.miniMapSpriteOpponents[1]!.ActiveSelf);
+        Assert.Equal(mapa.miniMapScale, rig.Transform.Position.Y);
+        Assert.Equal(70f, rig.Transform.EulerAngles.Y, 2);
+        Assert.Equal(MiniMap_1.altura_marca_player, mapa.miniMapSpritePlayer1!.Transform.Position.Y, 3);
+
+        GameObject.Destroy(rivales[0]);
+        Runtime.Frame(Frame);
+        Runtime.Frame(Frame);
+        Assert.Null(mapa.miniMapSpriteOpponents[0]);
+    }
 }
