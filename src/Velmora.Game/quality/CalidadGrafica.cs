@@ -5,7 +5,7 @@ namespace Velmora.Game;
 /// <summary>
 /// The three graphics levels and what each asks of the renderer. Level 0 is for weak machines: no shadows, lighting
 /// worked out per vertex, optional scenery removed, no raindrops on the screen, plain tyres and a 3D picture drawn at
-/// three quarters of the window's resolution. Level 1 turns on hard sun shadows near the camera and the detailed
+/// 60 % of the window's resolution. Level 1 turns on hard sun shadows near the camera and the detailed
 /// materials. Level 2 keeps the renderer's own, fuller shadows. Anything but 0 and 1 counts as 2.
 /// </summary>
 public static class CalidadGrafica
@@ -28,7 +28,7 @@ public static class CalidadGrafica
     public const float fuerza_sombra_plena = 0.6f;
 
     /// <summary>Share of the window's resolution the 3D picture is drawn at, per level (the interface stays sharp).</summary>
-    public static readonly float[] array_escala_resolucion = { 0.75f, 1f, 1f };
+    public static readonly float[] array_escala_resolucion = { 0.6f, 1f, 1f };
 
     /// <summary>The stored level, 0..2 (default 1).</summary>
     public static int NivelGuardado() => VariablesGlobales.GetGraficosSeleccionadoGuardado();

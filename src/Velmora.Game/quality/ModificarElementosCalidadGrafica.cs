@@ -4,12 +4,13 @@ namespace Velmora.Game;
 
 /// <summary>
 /// Removes the optional scenery at level 0: the objects listed, and when nothing was listed the scenery the track
-/// builder makes in quantity and nobody misses at speed (trees, their trunks and the legs of the boards).
+/// builder makes in quantity and nobody misses at speed (trees, their trunks, and the trackside boards with their
+/// legs). On the software renderer the boards alone, hundreds of small textured tiles, cost about 3 ms a frame.
 /// </summary>
 public sealed class ModificarElementosCalidadGrafica : Component
 {
     /// <summary>Names, up to the tile number the builder adds, of the scenery that may go.</summary>
-    public static readonly string[] array_prefijos_opcionales = { "Arboles_", "Troncos_", "PublicidadPatas_" };
+    public static readonly string[] array_prefijos_opcionales = { "Arboles_", "Troncos_", "Publicidad_", "PublicidadPatas_" };
     public const string nombre_escenario = "Escenario";
 
     public List<GameObject> elementos_a_desactivar = new();

@@ -26,7 +26,7 @@ public sealed class CalidadGraficaTests : JuegoLimpio
             RenderSettings.Sun = _sol;
             var escenario = new GameObject(ModificarElementosCalidadGrafica.nombre_escenario).Transform;
             _arboles = new GameObject("Arboles_3_0", escenario);
-            _troncos = new GameObject("Troncos_1", escenario);
+            _troncos = new GameObject("Publicidad_2_7", escenario);
             _gradas = new GameObject("Gradas_0", escenario);
             GestionCalidadGrafica.Crear();
         }
@@ -35,7 +35,7 @@ public sealed class CalidadGraficaTests : JuegoLimpio
 
     [Theory]
     // level, shadows, shadow distance, sun casts, shader detail, optional scenery kept, resolution scale
-    [InlineData(0, ShadowQuality.Disable, 150f, false, 100, false, 0.75f)]
+    [InlineData(0, ShadowQuality.Disable, 150f, false, 100, false, 0.6f)]
     [InlineData(1, ShadowQuality.HardOnly, 10f, true, 200, true, 1f)]
     [InlineData(2, ShadowQuality.All, 150f, true, 200, true, 1f)]
     public void Each_level_sets_shadows_detail_scenery_and_resolution(int nivel, ShadowQuality sombras, float distancia, bool sol_sombras, int lod,
@@ -62,7 +62,7 @@ public sealed class CalidadGraficaTests : JuegoLimpio
         Assert.Equal(ShadowQuality.Disable, QualitySettings.Shadows);
         Assert.False(_sol.Shadows);
         Assert.Equal(CalidadGrafica.lod_nivel_bajo, QualitySettings.GlobalMaximumLOD);
-        Assert.Equal(0.75f, QualitySettings.RenderScale);
+        Assert.Equal(0.6f, QualitySettings.RenderScale);
 
         VariablesGlobales.SetGraficosSeleccionadoGuardado(1);
         Runtime.Frame(Frame);
@@ -71,7 +71,7 @@ public sealed class CalidadGraficaTests : JuegoLimpio
     }
 
     [Theory]
-    [InlineData(0, 0.75f)]
+    [InlineData(0, 0.6f)]
     [InlineData(2, 1f)]
     public void Menu_screens_draw_at_full_detail_and_follow_the_level_s_resolution(int nivel, float escala)
     {
