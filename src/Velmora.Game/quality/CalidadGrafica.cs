@@ -4,8 +4,8 @@ namespace Velmora.Game;
 
 /// <summary>
 /// The three graphics levels and what each asks of the renderer. Level 0 is for weak machines: no shadows, lighting
-/// worked out per vertex, optional scenery removed, no raindrops on the screen, plain tyres and a 3D picture drawn at
-/// 60 % of the window's resolution. Level 1 turns on hard sun shadows near the camera and the detailed
+/// worked out per vertex, optional scenery removed, no raindrops on the screen, plain tyres, a view that ends in fog
+/// at 700 m and a 3D picture drawn at 60 % of the window's resolution. Level 1 turns on hard sun shadows near the camera and the detailed
 /// materials. Level 2 keeps the renderer's own, fuller shadows. Anything but 0 and 1 counts as 2.
 /// </summary>
 public static class CalidadGrafica
@@ -26,6 +26,14 @@ public static class CalidadGrafica
     /// leaves of the circuits' ground.
     /// </summary>
     public const float fuerza_sombra_plena = 0.6f;
+
+    /// <summary>
+    /// How far the cameras see at level 0, in metres. A software renderer spends its time on the triangles it is
+    /// given rather than on the pixels, so the far track and scenery are what a light level must leave out.
+    /// </summary>
+    public const float distancia_vision_nivel_bajo = 700f;
+    /// <summary>At level 0 the fog starts this share of the way to the edge of sight.</summary>
+    public const float inicio_niebla_nivel_bajo = 0.35f;
 
     /// <summary>Share of the window's resolution the 3D picture is drawn at, per level (the interface stays sharp).</summary>
     public static readonly float[] array_escala_resolucion = { 0.6f, 1f, 1f };

@@ -24,6 +24,51 @@ public sealed class GestionCalidadGrafica : Component
     {
         luz_escena ??= GameObject.Find(ConstructorCircuito.NombreSol)?.GetComponent<Light>() ?? RenderSettings.Sun;
         CalidadGrafica.AplicarSombras(calidad_grafica, luz_escena);
+        AplicarDistanciaVision();
+    }
+
+    private readonly List<(Camera camara, float lejano)> _camaras = new();
+    private bool _vision_recortada;
+    private float _niebla_inicio, _niebla_fin;
+
+    /// <summary>
+    /// At level 0 the cameras see no farther than <see cref="CalidadGrafica.distancia_vision_nivel_bajo"/>, and the
+    /// fog closes in to hide the edge; leaving level 0 gives both back as the scene had them.
+    /// </summary>
+    private void AplicarDistanciaVision()
+    {
+        bool recortar = calidad_grafica == CalidadGrafica.nivel_bajo;
+        if (recortar == _vision_recortada) return;
+        float d = CalidadGrafica.distancia_vision_nivel_bajo;
+        if (recortar)
+        {
+            _camaras.Clear();
+            foreach (var o in SceneManager.ActiveScene.AllObjects)
+                if (!o.IsDestroyed && o.Tag == Camera.MainCameraTag && o.GetComponent<Camera>() is { } c && !c.Orthographic)
+                {
+                    _camaras.Add((c, c.FarClipPlane));
+                    c.FarClipPlane = MathF.Min(c.FarClipPlane, d);
+                }
+            _niebla_inicio = RenderSettings.FogStartDistance;
+            _niebla_fin = RenderSettings.FogEndDistance;
+            if (RenderSettings.Fog && RenderSettings.FogMode == FogMode.Linear)
+            {
+                RenderSettings.FogEndDistance = MathF.Min(_niebla_fin, d);
+                RenderSettings.FogStartDistance = MathF.Min(_niebla_inicio, d * CalidadGrafica.inicio_niebla_nivel_bajo);
+            }
+        }
+        else
+        {
+            foreach (var (c, lejano) in _camaras)
+                if (!c.GameObject.IsDestroyed) c.FarClipPlane = lejano;
+            _camaras.Clear();
+            if (RenderSettings.Fog && RenderSettings.FogMode == FogMode.Linear)
+            {
+                RenderSettings.FogStartDistance = _niebla_inicio;
+                RenderSettings.FogEndDistance = _niebla_fin;
+            }
+        }
+        _vision_recortada = recortar;
     }
 
     protected override void Update()
@@ -33,6 +78,7 @@ public sealed class GestionCalidadGrafica : Component
         calidad_grafica = guardado;
         CalidadGrafica.AplicarDetalle(calidad_grafica);
         CalidadGrafica.AplicarSombras(calidad_grafica, luz_escena);
+        AplicarDistanciaVision();
     }
 
     public int GetCalidadGrafica() => calidad_grafica;

@@ -11,6 +11,7 @@ public sealed class CalidadGraficaTests : JuegoLimpio
     private GameObject _arboles = null!;
     private GameObject _troncos = null!;
     private GameObject _gradas = null!;
+    private Camera _camara = null!;
 
     public CalidadGraficaTests() => AbrirAjustes();
 
@@ -29,6 +30,12 @@ public sealed class CalidadGraficaTests : JuegoLimpio
             _troncos = new GameObject("Publicidad_2_7", escenario);
             _gradas = new GameObject("Gradas_0", escenario);
             GestionCalidadGrafica.Crear();
+            _camara = new GameObject("ObjetoCamaraExterior") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            _camara.FarClipPlane = 3000f;
+            RenderSettings.Fog = true;
+            RenderSettings.FogMode = FogMode.Linear;
+            RenderSettings.FogStartDistance = 450f;
+            RenderSettings.FogEndDistance = 2600f;
         }
         Runtime.Frame(Frame);
     }
@@ -53,12 +60,26 @@ public sealed class CalidadGraficaTests : JuegoLimpio
         Assert.Equal(nivel, GestionCalidadGrafica.NivelEscena());
     }
 
+    [Theory]
+    // level; how far the camera sees and where the fog ends
+    [InlineData(0, 700f, 700f)]
+    [InlineData(1, 3000f, 2600f)]
+    [InlineData(2, 3000f, 2600f)]
+    public void The_light_level_shortens_the_view_into_the_fog(int nivel, float lejano, float niebla)
+    {
+        Escena(nivel);
+        Assert.Equal(lejano, _camara.FarClipPlane);
+        Assert.Equal(niebla, RenderSettings.FogEndDistance);
+        Assert.True(RenderSettings.FogStartDistance < RenderSettings.FogEndDistance);
+    }
+
     [Fact]
     public void A_level_chosen_while_the_scene_runs_is_applied_at_once()
     {
         Escena(2);
         VariablesGlobales.SetGraficosSeleccionadoGuardado(0);
         Runtime.Frame(Frame);
+        Assert.Equal(CalidadGrafica.distancia_vision_nivel_bajo, _camara.FarClipPlane);
         Assert.Equal(ShadowQuality.Disable, QualitySettings.Shadows);
         Assert.False(_sol.Shadows);
         Assert.Equal(CalidadGrafica.lod_nivel_bajo, QualitySettings.GlobalMaximumLOD);
@@ -68,6 +89,9 @@ public sealed class CalidadGraficaTests : JuegoLimpio
         Runtime.Frame(Frame);
         Assert.Equal(ShadowQuality.HardOnly, QualitySettings.Shadows);
         Assert.True(_sol.Shadows);
+        // The view and the fog come back as the scene had them.
+        Assert.Equal(3000f, _camara.FarClipPlane);
+        Assert.Equal((450f, 2600f), (RenderSettings.FogStartDistance, RenderSettings.FogEndDistance));
     }
 
     [Theory]
