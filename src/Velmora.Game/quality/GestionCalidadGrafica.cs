@@ -25,6 +25,8 @@ public sealed class GestionCalidadGrafica : Component
         luz_escena ??= GameObject.Find(ConstructorCircuito.NombreSol)?.GetComponent<Light>() ?? RenderSettings.Sun;
         CalidadGrafica.AplicarSombras(calidad_grafica, luz_escena);
         AplicarDistanciaVision();
+        // The field is on the grid by now: the grid manager makes the cars as the scene wakes.
+        if (calidad_grafica == CalidadGrafica.nivel_bajo) NeumaticosLigeros.Aplicar();
     }
 
     private readonly List<(Camera camara, float lejano)> _camaras = new();

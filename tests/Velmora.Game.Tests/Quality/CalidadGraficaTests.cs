@@ -120,4 +120,22 @@ public sealed class CalidadGraficaTests : JuegoLimpio
         Assert.False(r.CastShadows);
         Assert.False(r.ReceiveShadows);
     }
+
+    [Fact]
+    public void At_level_0_AI_cars_get_lighter_wheels_of_the_same_size_that_still_show_the_compound_ring()
+    {
+        var original = ConstructorMonoplaza.Neumatico(0.36f, 0.38f, 0.55f, "Prueba");
+        var ligero = NeumaticosLigeros.Ligero(original);
+        Assert.True(ligero.TriangleCount * 2 < original.TriangleCount, $"{ligero.TriangleCount} vs {original.TriangleCount}");
+        var (min, max) = original.Bounds();
+        var (lmin, lmax) = ligero.Bounds();
+        Assert.Equal(max.Y, lmax.Y, 2);
+        Assert.Equal(min.X, lmin.X, 2);
+        Assert.Equal(max.X, lmax.X, 2);
+        Assert.All(ligero.Uvs, uv => Assert.True(uv.X is >= 0f and <= 1f && uv.Y is >= 0f and <= 1f));
+        Assert.Contains(Color.White, ligero.Colors);
+
+        var cubierta = NeumaticosLigeros.Tapacubos(original);
+        Assert.True(cubierta.TriangleCount <= NeumaticosLigeros.lados);
+    }
 }
