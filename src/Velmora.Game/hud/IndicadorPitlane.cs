@@ -56,7 +56,7 @@ public sealed class IndicadorPitlane : Component
             Mostrar(false);
             return;
         }
-        bool retrovisor = camara_retrovisor != null && camara_retrovisor.ActiveInHierarchy;
+        bool retrovisor = RetrovisorActivo();
         if (!Visible(player.InverseTransformPoint(vector_aux).Z, distancia_al_player, retrovisor))
         {
             Mostrar(false);
@@ -69,6 +69,14 @@ public sealed class IndicadorPitlane : Component
             var rt = guitexture_fondo_contenedor.RectTransform;
             rt.AnchoredPosition = Herramientas.PosicionarUIRelativoObjeto3D(camara, vector_aux, rect_canvas, rt, false, false);
         }
+    }
+
+    /// <summary>The mirror view is on: the switcher says so, or else the mirror's own camera is drawing.</summary>
+    private bool RetrovisorActivo()
+    {
+        if (script_cambio_camara != null) return script_cambio_camara.retrovisor_mostrado;
+        return camara_retrovisor != null && camara_retrovisor.ActiveInHierarchy
+            && camara_retrovisor.GetComponentInChildren<Camera>(true) is { Enabled: true };
     }
 
     /// <summary>The marker's world point over the target, and the distance from the player to the target.</summary>
