@@ -64,7 +64,18 @@ public static class CapturaCircuito
         foreach (var p in puntos) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
         var centro = (min + max) / 2f;
         var t = cam.Transform;
-        if (vista == "red") MarcarRed();
+        if (vista == "red" || vista.StartsWith("en:", StringComparison.Ordinal)) MarcarRed();
+        if (vista.StartsWith("en:", StringComparison.Ordinal))
+        {
+            // "en:x,z[,height]": straight down over one place, to see a corner's walls and waypoints up close.
+            var v = vista[3..].Split(',');
+            float x = float.Parse(v[0], System.Globalization.CultureInfo.InvariantCulture);
+            float z = float.Parse(v[1], System.Globalization.CultureInfo.InvariantCulture);
+            float alto = v.Length > 2 ? float.Parse(v[2], System.Globalization.CultureInfo.InvariantCulture) : 90f;
+            t.Position = new Vector3(x, alto, z);
+            t.Rotation = Mathf.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+            return;
+        }
         switch (vista)
         {
             case "arriba":

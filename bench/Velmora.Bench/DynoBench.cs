@@ -10,7 +10,7 @@ namespace Velmora.Bench;
 /// top speed, 0–100 and 0–200 km/h, braking from 300 to 100 km/h (brake strength 2), the lateral grip on a
 /// 100 m circle, and how flat the car stays at speed and under braking (roll, pitch, time any wheel spends in the
 /// air). Each row says whether the model meets its garage figures: top speed within 3 %, 0–100 within 15 %.
-/// `dyno-setups` runs the starting car through each set-up and compound instead (<see cref="Reglajes"/>).
+/// `dyno-setups` runs the starting car through each set-up, upgrade total and compound instead (<see cref="Reglajes"/>).
 /// </summary>
 public static class DynoBench
 {
@@ -20,7 +20,7 @@ public static class DynoBench
     /// its divisor follows the AI rules (the player's base plus the grid modifier, floor 100).
     /// </summary>
     public readonly record struct Configuracion(int motor, int transmision, int aerodinamica, TipoNeumatico neumatico,
-        int dificultad_ia = -1, int parrilla_ia = 0)
+        int dificultad_ia = -1, int parrilla_ia = 0, int suspension = 1, int mejoras = 0)
     {
         public static readonly Configuracion Neutra = new(1, 1, 1, TipoNeumatico.medios);
     }
@@ -57,8 +57,14 @@ public static class DynoBench
             ("transmission 2", Configuracion.Neutra with { transmision = 2 }),
             ("aero 0", Configuracion.Neutra with { aerodinamica = 0 }),
             ("aero 2", Configuracion.Neutra with { aerodinamica = 2 }),
-            ("all 0", new Configuracion(0, 0, 0, TipoNeumatico.medios)),
-            ("all 2", new Configuracion(2, 2, 2, TipoNeumatico.medios)),
+            ("suspension 0", Configuracion.Neutra with { suspension = 0 }),
+            ("suspension 2", Configuracion.Neutra with { suspension = 2 }),
+            ("all 0", new Configuracion(0, 0, 0, TipoNeumatico.medios, suspension: 0)),
+            ("all 2", new Configuracion(2, 2, 2, TipoNeumatico.medios, suspension: 2)),
+            // The garage's upgrades: the five levels' sum goes onto the drag divisor (engine 10 alone, then more).
+            ("upgrades 10", Configuracion.Neutra with { mejoras = 10 }),
+            ("upgrades 25", Configuracion.Neutra with { mejoras = 25 }),
+            ("upgrades 50", Configuracion.Neutra with { mejoras = 50 }),
         };
         foreach (var n in Enum.GetValues<TipoNeumatico>())
             casos.Add(("tyres " + (int)n + " " + n, Configuracion.Neutra with { neumatico = n }));
@@ -71,11 +77,19 @@ public static class DynoBench
         {
             var acel = Aceleracion(modelo, null, c);
             var frenada = Frenada(modelo, null, c);
+            int lock_base = ValoresFisicosModelos.Crear(modelo).angulo_giro;
+            SettingCoche.indice_ajustes_motor = c.motor;
+            SettingCoche.indice_ajustes_transmision = c.transmision;
+            SettingCoche.indice_ajustes_suspension = c.suspension;
+            SettingCoche.indice_ajustes_aerodinamica = c.aerodinamica;
+            float desgaste = Neumaticos.GetAjusteDesgastePorReglajes();
             filas.Add(new Dictionary<string, object>
             {
                 ["model"] = modelo,
                 ["case"] = nombre,
                 ["divisor"] = acel.divisor,
+                ["steering_lock_deg"] = lock_base + ControlCochePlayer.ModificadorGiroSuspension(c.suspension) + ControlCochePlayer.ModificadorGiroAerodinamica(c.aerodinamica),
+                ["wear_adjust"] = Math.Round(desgaste, 2),
                 ["top_speed_kmh"] = Math.Round(acel.punta, 1),
                 ["zero_100_s"] = Math.Round(acel.t100, 2),
                 ["zero_200_s"] = Math.Round(acel.t200, 2),
@@ -264,10 +278,10 @@ public static class DynoBench
         {
             int base_ia = parametros.GetDivisorDrag() + VariablesGlobalesCoches.GetModificadorDragSegunDificultad(c.dificultad_ia, c.parrilla_ia, 0);
             return objeto.AddComponent<ModificadorDivisorDragIA>()
-                .EstablecerDivisorDrag(base_ia, c.neumatico, c.motor, c.transmision, c.aerodinamica, 0, 100f);
+                .EstablecerDivisorDrag(base_ia, c.neumatico, c.motor, c.transmision, c.aerodinamica, c.mejoras, 100f);
         }
         return objeto.AddComponent<ModificadorDivisorDragPlayer>()
-            .EstablecerDivisorDragPlayer(parametros.GetDivisorDrag(), false, c.neumatico, c.motor, c.transmision, c.aerodinamica, 0, 100f);
+            .EstablecerDivisorDragPlayer(parametros.GetDivisorDrag(), false, c.neumatico, c.motor, c.transmision, c.aerodinamica, c.mejoras, 100f);
     }
 
     /// <summary>A fresh world: the road, the model's player car standing on it, settled for a second.</summary>

@@ -22,6 +22,7 @@ internal static class Program
         if (args.Length > 0 && args[0] == CapturaCircuito.Comando) return CapturaCircuito.Run(args[1..]);
         if (args.Length > 0 && args[0] == CapturaSesion.Comando) return CapturaSesion.Run(args[1..]);
         if (args.Length > 0 && args[0] == CapturaChoque.Comando) return CapturaChoque.Run(args[1..]);
+        if (args.Length > 0 && args[0] == CapturaGaraje.Comando) return CapturaGaraje.Run(args[1..]);
         string? json = null;
         string? shots = null;
         int? circuito = null;

@@ -42,7 +42,10 @@ internal sealed class HostGame : Game
     {
         _options = options;
         _antiAliasing = QualitySettings.AntiAliasing;
-        _windowedSize = new Point(Math.Max(320, options.Width), Math.Max(180, options.Height));
+        var (width, height, fullScreen) = options.RememberWindow
+            ? WindowMemory.Read(options.Width, options.Height, options.FullScreen)
+            : (options.Width, options.Height, options.FullScreen);
+        _windowedSize = new Point(Math.Max(320, width), Math.Max(180, height));
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = _windowedSize.X,
@@ -53,7 +56,7 @@ internal sealed class HostGame : Game
             PreferMultiSampling = _antiAliasing > 0,
             // Borderless full screen: switching is instant and the desktop keeps its resolution.
             HardwareModeSwitch = false,
-            IsFullScreen = options.FullScreen,
+            IsFullScreen = fullScreen,
         };
         _graphics.PreparingDeviceSettings += (_, e) =>
             e.GraphicsDeviceInformation.PresentationParameters.MultiSampleCount = _antiAliasing;
@@ -62,7 +65,13 @@ internal sealed class HostGame : Game
         // MonoGame naps 20 ms a frame when the window is not focused; the game should keep its pace regardless.
         InactiveSleepTime = TimeSpan.Zero;
         Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += (_, _) => RememberWindow();
         Window.Title = options.Title;
+        // Pictures dropped on the window go to the game's picture picker.
+        Window.FileDrop += (_, e) =>
+        {
+            foreach (var file in e.Files) GalleryPicker.Drop(file);
+        };
         _renderHook = DrawScene;
     }
 
@@ -93,6 +102,7 @@ internal sealed class HostGame : Game
         _audio = DesktopAudio.Create();
         Screen.FullScreen = _graphics.IsFullScreen;
         UpdateScreen();
+        Log.Info($"Window {Screen.WindowWidth}x{Screen.WindowHeight}{(Screen.FullScreen ? ", full screen" : "")}");
         Application.IsHeadless = false;
         Started = true;
         if (_options.OnStart != null)
@@ -174,6 +184,7 @@ internal sealed class HostGame : Game
     /// </summary>
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (Started) RememberWindow();
         if (!_ending && Started && !string.IsNullOrEmpty(_options.ScreenshotPath))
         {
             _ending = true;
@@ -246,6 +257,16 @@ internal sealed class HostGame : Game
         }
         _graphics.ApplyChanges();
         Screen.FullScreen = _graphics.IsFullScreen;
+        RememberWindow();
+    }
+
+    /// <summary>Keeps the windowed size (not the full-screen one) and whether the game is in full screen.</summary>
+    private void RememberWindow()
+    {
+        if (!_options.RememberWindow || GraphicsDevice == null) return;
+        if (!_graphics.IsFullScreen)
+            _windowedSize = new Point(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        WindowMemory.Remember(_windowedSize.X, _windowedSize.Y, _graphics.IsFullScreen);
     }
 
     private void ApplyQualityChanges()

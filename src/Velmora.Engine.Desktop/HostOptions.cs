@@ -7,6 +7,8 @@ public sealed class HostOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool FullScreen { get; init; }
+    /// <summary>Open at the size and full-screen state the player last left, and keep them for next time.</summary>
+    public bool RememberWindow { get; init; }
     /// <summary>Runs once the window and devices exist, before the first frame (loads the first scene).</summary>
     public Action? OnStart { get; init; }
     /// <summary>Quit after this many frames (null: run until closed).</summary>

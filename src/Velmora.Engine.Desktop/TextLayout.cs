@@ -64,6 +64,9 @@ internal sealed class TextLayout
         if (FontPixels != best) Build(text, best, w);
     }
 
+    /// <summary>Whether the last layout's lines all fit the rectangle it was made for (best fit included).</summary>
+    public bool FitsItsBox => Fits(_width, _height);
+
     /// <summary>Pixels from the line's left edge to just before character <paramref name="index"/>.</summary>
     public float OffsetOf(in TextLine line, int index)
     {

@@ -19,6 +19,18 @@ public static class GameSetup
         SceneManager.Register(EscenaIntermedia.Nombre, EscenaIntermedia.Construir);
         SceneManager.Register(EscenaResumenCarrera.Nombre, EscenaResumenCarrera.Construir);
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
+        SceneManager.Register(EscenaConfiguracionMonoplaza.Nombre, EscenaConfiguracionMonoplaza.Construir);
+        SceneManager.Register(EscenaEquipos.Nombre, EscenaEquipos.Construir);
+        SceneManager.Register(EscenaSeleccionTipoCircuito.Nombre, EscenaSeleccionTipoCircuito.Construir);
+        SceneManager.Register(EscenaSeleccionCircuitos.Nombre, EscenaSeleccionCircuitos.Construir);
+        SceneManager.Register(EscenaMenuOpcionesCarrera.Nombre, EscenaMenuOpcionesCarrera.Construir);
+        SceneManager.Register(EscenaOpciones.Nombre, EscenaOpciones.Construir);
+        SceneManager.Register(EscenaListadoClasificacion.Nombre, EscenaListadoClasificacion.ConstruirPilotos);
+        SceneManager.Register(EscenaListadoClasificacion.NombreConstructores, EscenaListadoClasificacion.ConstruirConstructores);
+        SceneManager.Register(EscenaTorneo.Nombre, EscenaTorneo.Construir);
+        SceneManager.Register(EscenasProgreso.NombreEstadisticas, EscenasProgreso.ConstruirEstadisticas);
+        SceneManager.Register(EscenasProgreso.NombreLogros, EscenasProgreso.ConstruirLogros);
+        SceneManager.Register(EscenasProgreso.NombreTrofeos, EscenasProgreso.ConstruirTrofeos);
         GestionCalidadGraficaMenus.Instalar();
         Anuncios.Instalar();
     }

@@ -7,16 +7,23 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: velmora [--scene NAME] [--mode M --circuit C --laps N] [--difficulty D] [--penalties 0|1]\n" +
+        "               [--weather dry|night|rain|rain-later]\n" +
         "               [--autopilot] [--frames N | --seconds S] [--screenshot FILE] [--headless]\n" +
         "               [--seed S] [--data-dir DIR] [--record FILE] [--fullscreen] [--help]\n" +
+        "               [--pit-lap N [--pit-compound C]]\n" +
         "  --scene NAME       start in this scene instead of the presentation screen\n" +
-        "  --mode M           session mode, by number or name (with --circuit and --laps)\n" +
+        "  --mode M           session mode, by number or name (with --circuit and --laps); CampeonatoDelMundo or\n" +
+        "                     Torneo with --autopilot and no --circuit plays the whole season, every round\n" +
         "  --circuit C        circuit index 0..19\n" +
         "  --laps N           laps of the session\n" +
         "  --difficulty D     AI difficulty 0..3 (amateur, advanced, professional, extreme), stored as the race menu does\n" +
         "  --penalties 0|1    track-limit penalties off or on, stored as the race menu does\n" +
         "  --graphics 0|1|2   graphics quality level, stored as the options screen does\n" +
+        "  --weather W        the event's weather: dry (day), night, rain (wet from the start) or rain-later (it\n" +
+        "                     starts dry); the rain's timers are drawn from --seed\n" +
         "  --autopilot        the reference driver drives the player's car\n" +
+        "  --pit-lap N        with --autopilot: the reference driver makes a pit stop on lap N\n" +
+        "  --pit-compound C   the compound it fits there, by number 0..5 or name (default: the one chosen)\n" +
         "  --frames N         quit after N frames\n" +
         "  --seconds S        quit after S seconds of game time\n" +
         "  --screenshot FILE  save a PNG of the last frame (needs a window)\n" +
@@ -73,6 +80,18 @@ public static class CommandLine
                     if (!TryInt(Value(), out int g)) return Fail(out error, "--graphics needs a whole number (0..2)");
                     o = o with { Graphics = g };
                     break;
+                case "--weather":
+                    if (!TryWeather(Value(), out var clima)) return Fail(out error, "--weather needs dry, night, rain or rain-later");
+                    o = o with { Weather = clima };
+                    break;
+                case "--pit-lap":
+                    if (!TryInt(Value(), out int pl)) return Fail(out error, "--pit-lap needs a whole number (a lap of the race)");
+                    o = o with { PitLap = pl };
+                    break;
+                case "--pit-compound":
+                    if (Value() is not { Length: > 0 } pc) return Fail(out error, "--pit-compound needs a compound (number 0..5 or name)");
+                    o = o with { PitCompound = pc };
+                    break;
                 case "--frames":
                     if (!long.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out long f) || f <= 0)
                         return Fail(out error, "--frames needs a positive whole number");
@@ -104,8 +123,22 @@ public static class CommandLine
             }
         }
         if (o.Frames != null && o.Seconds != null) return Fail(out error, "--frames and --seconds cannot be used together");
+        if (o.PitCompound != null && o.PitLap == null) return Fail(out error, "--pit-compound needs --pit-lap");
+        if (o.PitLap != null && !o.Autopilot) return Fail(out error, "--pit-lap is for the reference driver; add --autopilot");
         if (o.Headless && o.Screenshot != null) return Fail(out error, "--screenshot needs a window; drop --headless");
         return o;
+    }
+
+    private static bool TryWeather(string? s, out Velmora.Game.TipoClimaForzado clima)
+    {
+        switch (s)
+        {
+            case "dry": clima = Velmora.Game.TipoClimaForzado.seco; return true;
+            case "night": clima = Velmora.Game.TipoClimaForzado.noche; return true;
+            case "rain": clima = Velmora.Game.TipoClimaForzado.lluvia; return true;
+            case "rain-later": clima = Velmora.Game.TipoClimaForzado.lluvia_tardia; return true;
+            default: clima = default; return false;
+        }
     }
 
     private static bool TryInt(string? s, out int v) =>

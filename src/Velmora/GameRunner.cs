@@ -23,6 +23,10 @@ public static class GameRunner
     /// <summary>How a run ended when it stopped before its session did.</summary>
     public const string Stalled = "stalled";
     public const string TimeCap = "time_cap";
+    /// <summary>A season run that played its last round and left the end-of-season screens.</summary>
+    public const string SeasonOver = "season";
+    /// <summary>Set to 1, a season run draws each race's order instead of driving it (the season tests).</summary>
+    public const string SimulatedRoundsVariable = "VELMORA_SIMULATED_ROUNDS";
 
     /// <summary>
     /// Game time a headless session may take when no --frames or --seconds bounds it: an hour, or ten minutes a lap
@@ -70,12 +74,26 @@ public static class GameRunner
         GameSetup.Register();
         InformeSesion.Registrar();
         Presentacion.AplicarAjustesGuardados();
+        // A season whose last round was counted but whose end panel never opened (the game stopped in between) is
+        // owed its bonus: paid now, once, whatever screen the run starts on.
+        LogicaEscenaResumenCarrera.PagarPremioFinalPendiente(TipoModoJuego.CampeonatoDelMundo);
+        LogicaEscenaResumenCarrera.PagarPremioFinalPendiente(TipoModoJuego.Torneo);
         string? scene = o.Scene ?? GameSetup.DefaultScene;
+        if (IsSeasonRun(o, out var seasonMode))
+        {
+            // A season played by the autopilot resumes the stored one at its round, or starts a new one.
+            TemporadaAutomatica.activa = true;
+            TemporadaAutomatica.vueltas_pedidas = o.Laps;
+            TemporadaAutomatica.rondas_simuladas = Environment.GetEnvironmentVariable(SimulatedRoundsVariable) == "1";
+            TemporadaAutomatica.PrepararInicio(seasonMode);
+            InformeTemporada.Registrar(seasonMode);
+        }
         if (o.Mode != null || o.Circuit != null || o.Laps != null)
         {
             scene = SessionSetup.Apply(o, out error);
             if (scene == null) return null;
         }
+        if (TemporadaAutomatica.activa) scene = TemporadaAutomatica.EscenaRonda(scene);
         if (!SceneManager.IsRegistered(scene))
         {
             error = $"unknown scene '{scene}'. Scenes: {string.Join(", ", SceneManager.RegisteredScenes.OrderBy(s => s))}";
@@ -84,8 +102,20 @@ public static class GameRunner
         // Stored once the session and scene have been accepted, so a refused run leaves the stored difficulty as it was.
         if (!SessionSetup.ApplyRaceOptions(o, out error)) return null;
         ConductorReferencia.activado = o.Autopilot;
+        if (!SessionSetup.ApplyPitOptions(o, out error)) return null;
         Log.Info($"Velmora starting: scene {scene}, seed {seed}, data {Application.PersistentDataPath}{(o.Headless ? ", headless" : "")}");
         return scene;
+    }
+
+    /// <summary>
+    /// A championship or tournament with the autopilot and no fixed circuit is a whole season: every round, each
+    /// screen between them pressed by the autopilot, until the season is over.
+    /// </summary>
+    public static bool IsSeasonRun(LaunchOptions o, out TipoModoJuego mode)
+    {
+        mode = default;
+        return o.Autopilot && o.Mode != null && o.Circuit == null && o.Scene == null && SessionSetup.TryParseMode(o.Mode, out mode)
+            && mode is TipoModoJuego.CampeonatoDelMundo or TipoModoJuego.Torneo;
     }
 
     /// <summary>
@@ -115,11 +145,26 @@ public static class GameRunner
         // A session run stops once the session is over and the game moves on from the circuit; a frame or time limit
         // is then only a cap.
         bool sesion = scene != GameLogic.escena_intermedia && VariablesGlobales.GetIndiceCircuitoEscena(scene) >= 0;
+        // A season goes from circuit to circuit through the menus in between; each circuit is watched and capped on its own.
+        bool temporada = TemporadaAutomatica.activa;
         var vigia = new StallWatch();
         bool acotada = o.Frames != null || o.Seconds != null;
+        Scene? escena_vista = null;
+        double inicio_sesion = 0;
         while (true)
         {
-            if (sesion && !acotada && RegistroVueltas.sesion_iniciada && Time.Now >= SessionCap(RegistroVueltas.vueltas_previstas))
+            if (temporada)
+            {
+                if (TemporadaAutomatica.terminada) { report.Ended = SeasonOver; break; }
+                if (SceneManager.ActiveScene != escena_vista)
+                {
+                    escena_vista = SceneManager.ActiveScene;
+                    inicio_sesion = Time.Now;
+                    vigia = new StallWatch();
+                }
+                sesion = VariablesGlobales.GetIndiceCircuitoEscena(SceneManager.ActiveScene.Name) >= 0;
+            }
+            if (sesion && !acotada && RegistroVueltas.sesion_iniciada && Time.Now - inicio_sesion >= SessionCap(RegistroVueltas.vueltas_previstas))
             {
                 report.Ended = TimeCap;
                 Log.Warning($"The session has run {SessionCap(RegistroVueltas.vueltas_previstas):0} s of game time without finishing; the run ends.");
@@ -134,7 +179,7 @@ public static class GameRunner
             if (Time.FrameCount >= limitFrames) { report.Ended = "frames"; break; }
             if (o.Seconds is double s && Time.Now >= s - 1e-6) { report.Ended = "seconds"; break; }
             if (Application.QuitRequested) break;
-            if (sesion && SceneManager.ActiveScene.Name == GameLogic.escena_intermedia) break;
+            if (sesion && !temporada && SceneManager.ActiveScene.Name == GameLogic.escena_intermedia) break;
             sw.Restart();
             Runtime.Frame(HeadlessStep);
             report.AddFrame(sw.Elapsed.TotalMilliseconds);
@@ -150,6 +195,7 @@ public static class GameRunner
     /// </summary>
     private static void SesionTerminada(RunReport report)
     {
+        if (report.Ended == SeasonOver) return;
         if (InformeSesion.Fin is string fin && fin != InformeSesion.fin_sin_terminar) report.Ended = fin;
     }
 
@@ -219,6 +265,8 @@ public static class GameRunner
             var host = new HostOptions
             {
                 FullScreen = o.FullScreen,
+                // A run that saves a picture wants the standard window, whatever the player last left.
+                RememberWindow = o.Screenshot == null,
                 Frames = o.Frames,
                 Seconds = o.Seconds,
                 ScreenshotPath = o.Screenshot,

@@ -10,6 +10,9 @@ public sealed record LaunchOptions
     public int? Difficulty { get; init; }
     public int? Penalties { get; init; }
     public int? Graphics { get; init; }
+    public Velmora.Game.TipoClimaForzado? Weather { get; init; }
+    public int? PitLap { get; init; }
+    public string? PitCompound { get; init; }
     public bool Autopilot { get; init; }
     public long? Frames { get; init; }
     public double? Seconds { get; init; }

@@ -63,6 +63,7 @@ public sealed class RunReport
             ["errors"] = Log.ErrorCount,
             ["warnings"] = Log.WarningCount,
         };
+        o["weather_events"] = RegistroClima.ComoJson();
         GameReport.Fill(o);
         // The session only knows it did not finish; the run knows why it stopped.
         if (o["session_ended"]?.GetValue<string>() == InformeSesion.fin_sin_terminar) o["session_ended"] = Ended;

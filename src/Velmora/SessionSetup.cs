@@ -50,8 +50,65 @@ public static class SessionSetup
             VariablesGlobales.SetOpcionPenalizaciones(penalizaciones);
             Engine.Log.Info($"Track-limit penalties {VariablesGlobales.GetOpcionPenalizaciones()}");
         }
+        // A session from the command line skips the options screen's draw: it is a dry day unless told otherwise.
+        // It takes the middle of the draw's ranges rather than drawing, so runs without the flag keep the random
+        // numbers they had before the weather existed.
+        if (o.Weather is TipoClimaForzado clima) ApplyWeather(clima);
+        else if (o.Mode != null || o.Circuit != null || o.Laps != null) ClimaCarreraPrevia.DiaSecoSinSorteo();
         return true;
     }
+
+    /// <summary>
+    /// Gives the event the asked-for weather as the race options screen's draw would store it, and the starting tyre
+    /// that screen then picks: extreme wets when it rains from the start, mediums otherwise.
+    /// </summary>
+    public static void ApplyWeather(TipoClimaForzado clima)
+    {
+        ClimaCarreraPrevia.ForzarClima(clima);
+        VariablesGlobalesCoches.neumaticos_seleccionados =
+            GestionadorNeumaticosPreviosCarrera.NeumaticosPrimeraParada(VariablesGlobales.clima, VariablesGlobales.lloviendo);
+        Engine.Log.Info($"Weather {VariablesGlobales.clima}{(VariablesGlobales.noche ? " at night" : "")}" +
+            (VariablesGlobales.clima == Clima.lluvioso
+                ? $", rain {(VariablesGlobales.lloviendo ? "from the start" : $"in {VariablesGlobales.tiempo_inicio_lluvia} s")} for {VariablesGlobales.duracion_lluvia} s"
+                : ""));
+    }
+
+    /// <summary>
+    /// Hands --pit-lap and --pit-compound to the reference driver. The lap must be one of the session's race laps;
+    /// the compound a <see cref="TipoNeumatico"/> number or name. False with an error otherwise.
+    /// </summary>
+    public static bool ApplyPitOptions(LaunchOptions o, out string? error)
+    {
+        error = null;
+        if (o.PitLap is not int vuelta) return true;
+        int vueltas = VariablesGlobales.NumeroVueltasCarreraGenerico();
+        if (vueltas <= 0)
+        {
+            error = "--pit-lap needs a race session (practice and qualifying record no stops)";
+            return false;
+        }
+        if (vuelta < 1 || vuelta > vueltas)
+        {
+            error = $"--pit-lap must be 1..{vueltas} (the race's laps), not {vuelta}";
+            return false;
+        }
+        TipoNeumatico? compuesto = null;
+        if (o.PitCompound != null)
+        {
+            if (!TryParseCompound(o.PitCompound, out var c))
+            {
+                error = $"--pit-compound must be 0..5 or one of {string.Join(", ", Enum.GetNames<TipoNeumatico>())}, not '{o.PitCompound}'";
+                return false;
+            }
+            compuesto = c;
+        }
+        ConductorReferencia.vuelta_parada_solicitada = vuelta;
+        ConductorReferencia.compuesto_parada_solicitado = compuesto;
+        return true;
+    }
+
+    /// <summary>One compound, by its number or its name (any letter case).</summary>
+    public static bool TryParseCompound(string text, out TipoNeumatico compuesto) => TryParseOne(text, out compuesto);
 
     /// <summary>Returns the circuit scene to start in, or null with an error.</summary>
     public static string? Apply(LaunchOptions o, out string? error)
@@ -89,18 +146,20 @@ public static class SessionSetup
     /// One mode, by its number or its name (any letter case). Enum.TryParse alone would also take "1,2" or
     /// "Entrenamiento,Clasificacion" and OR them into another mode.
     /// </summary>
-    public static bool TryParseMode(string text, out TipoModoJuego modo)
+    public static bool TryParseMode(string text, out TipoModoJuego modo) => TryParseOne(text, out modo);
+
+    private static bool TryParseOne<T>(string text, out T value) where T : struct, Enum
     {
-        modo = default;
+        value = default;
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
         {
-            modo = (TipoModoJuego)n;
-            return Enum.IsDefined(modo);
+            value = (T)Enum.ToObject(typeof(T), n);
+            return Enum.IsDefined(value);
         }
-        foreach (var nombre in Enum.GetNames<TipoModoJuego>())
+        foreach (var nombre in Enum.GetNames<T>())
             if (string.Equals(nombre, text, StringComparison.OrdinalIgnoreCase))
             {
-                modo = Enum.Parse<TipoModoJuego>(nombre);
+                value = Enum.Parse<T>(nombre);
                 return true;
             }
         return false;

@@ -55,6 +55,7 @@ public static class Runtime
         Time.FrameCount++;
         Input.BeginFrame();
         UiEvents.Process();
+        UiNavigation.Process();
 
         RunStarts();
 
@@ -137,6 +138,7 @@ public static class Runtime
         Physics.Reset();
         Input.Reset();
         UiEvents.Reset();
+        UiNavigation.Reset();
         Screen.Reset();
         GalleryPicker.Reset();
         AudioMixer.Reset();

@@ -10,4 +10,6 @@ public class Button : Selectable, IPointerClickHandler
         if (!IsInteractable()) return;
         OnClick.Invoke();
     }
+
+    protected internal override void OnActivate() => OnClick.Invoke();
 }

@@ -38,6 +38,10 @@ public class Dropdown : Selectable, IPointerClickHandler
 
     public bool IsExpanded => _listRoot != null;
 
+    /// <summary>The drop-down whose list is open now, if any (only one list is open at a time).</summary>
+    public static Dropdown? Expanded => _expanded is { IsExpanded: true, Destroyed: false } ? _expanded : null;
+    private static Dropdown? _expanded;
+
     public int Value
     {
         get => _value;
@@ -112,7 +116,10 @@ public class Dropdown : Selectable, IPointerClickHandler
         var blocker = new GameObject("Blocker", root.Transform);
         blocker.AddComponent<RectTransform>().Stretch();
         blocker.AddComponent<Image>().Color = Color.Clear;
-        blocker.AddComponent<Button>().OnClick.AddListener(Hide);
+        var catcher = blocker.AddComponent<Button>();
+        catcher.OnClick.AddListener(Hide);
+        catcher.Navigable = false;
+        _expanded = this;
 
         var list = new GameObject("List", root.Transform);
         var listRt = list.AddComponent<RectTransform>();
@@ -151,7 +158,9 @@ public class Dropdown : Selectable, IPointerClickHandler
             itemRt.SizeDelta = new Vector2(0, itemH);
             item.AddComponent<Image>().Color = i == _value ? ItemSelectedColor : ItemColor;
             int index = i;
-            item.AddComponent<Button>().OnClick.AddListener(() => Pick(index));
+            var itemButton = item.AddComponent<Button>();
+            itemButton.OnClick.AddListener(() => Pick(index));
+            if (i == _value) itemButton.Select();
 
             float textLeft = 16f;
             if (option.Image != null)
@@ -183,6 +192,10 @@ public class Dropdown : Selectable, IPointerClickHandler
         if (root == null) return;
         _listRoot = null;
         _items.Clear();
+        if (_expanded == this) _expanded = null;
+        // Focus inside the list comes back to the drop-down, so the keyboard carries on from where it was.
+        var focus = UiEvents.SelectedObject;
+        if (IsActiveAndEnabled && (focus == null || Within(focus.Transform, root.Transform))) UiEvents.SetSelectedGameObject(GameObject);
         if (root.IsDestroyed) return;
         root.SetActive(false);
         GameObject.Destroy(root);
@@ -200,7 +213,24 @@ public class Dropdown : Selectable, IPointerClickHandler
         Hide();
     }
 
-    protected internal override void OnDestroy() => Hide();
+    protected internal override void OnActivate()
+    {
+        if (IsExpanded) Hide();
+        else Show();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        Hide();
+    }
+
+    private static bool Within(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
 
     private void Pick(int index)
     {

@@ -6,6 +6,9 @@ namespace Velmora.Engine;
 /// </summary>
 public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    /// <summary>Every enabled selectable, for keyboard and gamepad navigation.</summary>
+    internal static readonly List<Selectable> Live = new();
+
     private readonly List<int> _over = new();
     private readonly List<int> _holding = new();
     private bool _interactable = true;
@@ -39,6 +42,12 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     }
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
+    /// <summary>Whether keyboard and gamepad focus may land here (off for a full-screen click catcher).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>Where the focus goes first on a screen when the player starts using the keyboard or a pad.</summary>
+    public bool IsDefaultSelection { get; set; }
+
     public bool IsHovered => _over.Count > 0;
     /// <summary>Held down by a pointer that is still over it.</summary>
     public bool IsPressed
@@ -64,10 +73,17 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
 
     public void Select() => UiEvents.SetSelectedGameObject(GameObject);
 
-    protected internal override void OnEnable() => RefreshTint(instant: true);
+    protected internal override void OnEnable()
+    {
+        if (!Live.Contains(this)) Live.Add(this);
+        RefreshTint(instant: true);
+    }
+
+    protected internal override void OnDestroy() => Live.Remove(this);
 
     protected internal override void OnDisable()
     {
+        Live.Remove(this);
         _over.Clear();
         _holding.Clear();
         if (UiEvents.SelectedObject == GameObject) UiEvents.SetSelectedGameObject(null);
@@ -101,6 +117,15 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         _over.Remove(eventData.PointerId);
         RefreshTint(instant: false);
     }
+
+    /// <summary>Enter, Space or the pad's A on the focused widget (a button clicks, a toggle flips).</summary>
+    protected internal virtual void OnActivate() { }
+
+    /// <summary>
+    /// A navigation step while this widget has focus. Return true to keep it (a slider or carousel stepping its
+    /// value); false lets the focus move to the next widget that way.
+    /// </summary>
+    protected internal virtual bool OnMove(MoveDirection direction) => false;
 
     /// <summary>Called when this widget gains focus.</summary>
     protected internal virtual void OnSelected() { }

@@ -41,6 +41,28 @@ public class Slider : Selectable, IDragHandler
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
+    /// <summary>
+    /// How far one arrow press moves the value: one whole number, else a tenth of the range. Only the slider's own
+    /// axis is taken; the other direction moves the focus on.
+    /// </summary>
+    protected internal override bool OnMove(MoveDirection direction)
+    {
+        bool horizontal = Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        int sign = direction switch
+        {
+            MoveDirection.Right when horizontal => 1,
+            MoveDirection.Left when horizontal => -1,
+            MoveDirection.Up when !horizontal => 1,
+            MoveDirection.Down when !horizontal => -1,
+            _ => 0,
+        };
+        if (sign == 0) return false;
+        if (Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom) sign = -sign;
+        float step = _wholeNumbers ? 1f : (_max - _min) / 10f;
+        Value = _value + sign * step;
+        return true;
+    }
+
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);

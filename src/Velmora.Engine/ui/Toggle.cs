@@ -47,7 +47,13 @@ public class Toggle : Selectable, IPointerClickHandler
         IsOn = !IsOn;
     }
 
-    protected internal override void OnDestroy() => _group?.Unregister(this);
+    protected internal override void OnActivate() => IsOn = !IsOn;
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        _group?.Unregister(this);
+    }
 
     private void Set(bool value, bool notify)
     {

@@ -21,7 +21,11 @@ public static class Anuncios
     static Anuncios() => ReinicioEstado.Registrar(typeof(Anuncios), () => proveedor = new ProveedorAnunciosPropios());
 
     /// <summary>Installed once with the scenes.</summary>
-    public static void Instalar() => SceneManager.SceneLoaded += AlCargarEscena;
+    public static void Instalar()
+    {
+        SceneManager.SceneLoaded += AlCargarEscena;
+        OfertasRecompensa.proveedor = new OfertaRecompensaAnuncios();
+    }
 
     private static void AlCargarEscena(string escena)
     {
@@ -30,7 +34,9 @@ public static class Anuncios
         if (s.FindIncludingInactive(nombre_ad_video) == null) Persistente(nombre_ad_video).AddComponent<AdVideo>();
         if (escena == EscenaPresentacion.Nombre && s.FindIncludingInactive(nombre_gestion_gdpr) == null)
             new GameObject(nombre_gestion_gdpr).AddComponent<GestionGDPR>();
-        if (escena == EscenaResumenCarrera.Nombre && s.FindIncludingInactive(GestionadorRecompensaVideo.nombre_objeto) == null)
+        // A summary without an offer of its own gets the stand-alone one.
+        if (escena == EscenaResumenCarrera.Nombre && s.FindObjectOfType<LogicaEscenaResumenCarrera>() == null
+            && s.FindIncludingInactive(GestionadorRecompensaVideo.nombre_objeto) == null)
             OfertaRecompensaVideo.Construir();
     }
 

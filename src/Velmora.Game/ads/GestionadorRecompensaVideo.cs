@@ -31,6 +31,8 @@ public sealed class GestionadorRecompensaVideo : Component, IOfertaRecompensaVid
     public GameObject? boton_obtener_recompensa;
     public Text? texto_cantidad_recompensa;
     public Text? texto_creditos_totales;
+    /// <summary>The race summary whose offer this is; its own button claims the reward.</summary>
+    public LogicaEscenaResumenCarrera? script_resumen;
     public bool pantalla_final_temporada;
     public bool recompensa_en_curso;
     public int ultima_recompensa;
@@ -92,6 +94,16 @@ public sealed class GestionadorRecompensaVideo : Component, IOfertaRecompensaVid
     /// <summary>The reward panel's button: draws the credits, stores them and shows the amount and the new total.</summary>
     public void BotonObtenerRecompensaVideo()
     {
+        if (script_resumen != null)
+        {
+            int antes = VariablesGlobales.GetCreditos();
+            script_resumen.BotonObtenerRecompensaVideo();
+            int ganado = VariablesGlobales.GetCreditos() - antes;
+            if (ganado == 0) return;
+            ultima_recompensa = ganado;
+            RecompensaObtenida?.Invoke(ganado);
+            return;
+        }
         if (panel_recompensa_obtenida != null && panel_recompensa_obtenida.ActiveSelf) return;
         Activar(icono_caja, false);
         Activar(boton_obtener_recompensa, false);
@@ -107,6 +119,11 @@ public sealed class GestionadorRecompensaVideo : Component, IOfertaRecompensaVid
 
     public void BotonCerrarPanelRecompensa()
     {
+        if (script_resumen != null)
+        {
+            script_resumen.BotonCerrarPanelRecompensaVideo();
+            return;
+        }
         Activar(panel_recompensa, false);
         Activar(menu_carrera_campeonato, true);
         if (!pantalla_final_temporada) Activar(barra_superior, true);

@@ -11,12 +11,17 @@ namespace Velmora.Game;
 /// its downforce, and how much speed the brakes shed per metre. It also counts, per lap, the time its car spends
 /// off the road.
 /// </summary>
-public sealed class ConductorReferencia : Component, IInputSource
+public sealed partial class ConductorReferencia : Component, IInputSource
 {
     /// <summary>Put the reference driver in the player's car of the next circuit scene (the --autopilot flag).</summary>
     public static bool activado;
 
-    static ConductorReferencia() => ReinicioEstado.Registrar(typeof(ConductorReferencia), () => activado = false, ReinicioEstado.etapa_sesion);
+    static ConductorReferencia() => ReinicioEstado.Registrar(typeof(ConductorReferencia), () =>
+    {
+        activado = false;
+        vuelta_parada_solicitada = 0;
+        compuesto_parada_solicitado = null;
+    }, ReinicioEstado.etapa_sesion);
 
     public const int esquema_inclinacion = 1;
     public const int esquema_botones = 0;
@@ -67,6 +72,9 @@ public sealed class ConductorReferencia : Component, IInputSource
     private int[] _indices_coches = Array.Empty<int>();
     private float _lateral_elegido = float.NaN;
     private float _bloqueado_segundos;
+    private float _atascado_segundos, _marcha_atras;
+    /// <summary>Below this speed with the throttle down for <see cref="segundos_atascado"/>, the car backs out for <see cref="segundos_marcha_atras"/>.</summary>
+    public const float velocidad_atascado = 0.5f, segundos_atascado = 3f, segundos_marcha_atras = 2.5f;
     private float _desvio;
     /// <summary>How fast the aim point may move sideways to a new lane, m/s.</summary>
     public float velocidad_cambio_carril = 6f;
@@ -105,6 +113,7 @@ public sealed class ConductorReferencia : Component, IInputSource
         }
         _fuente_original = Input.Source == this ? null : Input.Source;
         Input.SetSource(this);
+        PrepararParada();
     }
 
     protected override void OnDestroy()
@@ -148,6 +157,8 @@ public sealed class ConductorReferencia : Component, IInputSource
     protected override void Update()
     {
         if (control == null || cuerpo == null || plano == null) return;
+        // Stopped in the box, the driver works the menus and the crew's markers instead of the pedals.
+        if (AtenderParada()) return;
         var linea = plano.Linea;
         var pos = cuerpo.Position;
         _indice = Cercano(linea.Puntos, pos, _indice);
@@ -155,6 +166,8 @@ public sealed class ConductorReferencia : Component, IInputSource
 
         // Pedals: the profile a little ahead, since the input takes a frame to act.
         float objetivo = _perfil[Adelante(linea, _indice, v * 0.1f)];
+        bool ruta_pit = RutaPitActiva();
+        if (ruta_pit) objetivo = MathF.Min(objetivo, VelocidadPit());
         if (v > objetivo + margen_frenada) { _frenar = true; _acelerar = false; }
         else if (v > objetivo) { _frenar = false; _acelerar = false; }
         else { _frenar = false; _acelerar = true; }
@@ -169,6 +182,14 @@ public sealed class ConductorReferencia : Component, IInputSource
         float paso_desvio = velocidad_cambio_carril * Time.DeltaTime;
         _desvio += Math.Clamp(desvio_objetivo - _desvio, -paso_desvio, paso_desvio);
         var punto = linea.Puntos[i_punto] + plano.Trazado.Derechas[i_punto] * _desvio;
+        // The pit lane has its own line, and the overtaking above does not apply in it.
+        if (ruta_pit)
+        {
+            punto = PuntoPit(linea, i_punto);
+            desvio = false;
+            bloqueado = false;
+            _desvio = 0f;
+        }
         if (desvio && v > velocidad_maxima_entre_coches && !bloqueado) { _acelerar = false; _frenar = v > velocidad_maxima_entre_coches + margen_frenada; }
         if (bloqueado)
         {
@@ -185,10 +206,35 @@ public sealed class ConductorReferencia : Component, IInputSource
             + ControlCochePlayer.ModificadorGiroSuspension(SettingCoche.indice_ajustes_suspension)
             + ControlCochePlayer.ModificadorGiroAerodinamica(SettingCoche.indice_ajustes_aerodinamica));
         float entrada = angulo / lock_grados;
+        Desatascar(v, angulo, ref entrada);
         if (teclado) SteerConTeclas(entrada, control.input_giro);
         else _inclinacion = InclinacionPara(entrada, control.sensibilidad_controles);
 
         ContarFueraDePista(pos);
+    }
+
+    /// <summary>
+    /// Wedged nose-first against a wall or a stranded car with the throttle down, as a player would it backs out
+    /// (the brake held at a standstill reverses), turning the nose toward the line, then drives on.
+    /// </summary>
+    private void Desatascar(float v, float angulo, ref float entrada)
+    {
+        if (_marcha_atras > 0f)
+        {
+            _marcha_atras -= Time.DeltaTime;
+            _acelerar = false;
+            _frenar = true;
+            entrada = angulo >= 0f ? -1f : 1f;
+            return;
+        }
+        bool en_marcha = (control!.script_gestionar_salida?.GetSalidaPermitida() ?? true) && !control.pit_stop;
+        if (en_marcha && _acelerar && v < velocidad_atascado) _atascado_segundos += Time.DeltaTime;
+        else _atascado_segundos = 0f;
+        if (_atascado_segundos > segundos_atascado)
+        {
+            _atascado_segundos = 0f;
+            _marcha_atras = segundos_marcha_atras;
+        }
     }
 
     /// <summary>
@@ -298,7 +344,7 @@ public sealed class ConductorReferencia : Component, IInputSource
         _indice_centro = Cercano(t.Puntos, pos, _indice_centro);
         float lateral = Vector3.Dot(pos - t.Puntos[_indice_centro], t.Derechas[_indice_centro]);
         // Off the road means the car's centre is past the kerb: half the car or more on the grass.
-        if (MathF.Abs(lateral) > plano.Medio + plano.AnchoPiano)
+        if (MathF.Abs(lateral) > plano.Medio + plano.AnchoPiano && !RutaPitActiva())
         {
             _fuera_pista_vuelta += Time.DeltaTime;
             // A car that reads its own surface tells the race log itself; this measure stands in where none does.
@@ -357,6 +403,7 @@ public sealed class ConductorReferencia : Component, IInputSource
     {
         // The player's own devices still work for everything but the pedals and the tilt (pause, cameras, …).
         _fuente_original?.Fill(next);
+        if (RellenarToque(next)) return;
         next.SetKey(Key.Up, _acelerar);
         next.SetKey(Key.W, false);
         next.SetKey(Key.Down, _frenar);

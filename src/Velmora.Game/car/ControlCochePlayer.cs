@@ -81,7 +81,7 @@ public sealed class ControlCochePlayer : Component, IConduccionPlayer, IVelocida
 
     public GameObject? objeto_gamelogic;
     public ISalidaPermitida? script_gestionar_salida;
-    /// <summary>The car's effects (<c>EfectosCoche</c>): the surface under the car, and the exhaust flame.</summary>
+    /// <summary>The ground under the car (<see cref="DetectorSuperficieCoche"/>), for the drag off the road.</summary>
     public ISuperficieCoche? script_efectos_coche;
     public IEfectosEscape? script_fuego_escape;
     public ParametrosCoche? script_parametros_coche;

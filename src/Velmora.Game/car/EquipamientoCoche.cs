@@ -5,8 +5,9 @@ namespace Velmora.Game;
 
 /// <summary>
 /// Puts the driving and tyre components on a freshly built car template: on the player's car its set-up, tyres,
-/// drag divisor, collisions, wreck, controller, engine speed, cockpit wheel and wheel models; on an AI car its tyres,
-/// drag divisor, pit planner, contact and surface detectors, name marker, tyre look and wheel models.
+/// drag divisor, collisions, wreck, surface detector, controller, engine speed, cockpit wheel and wheel models; on an
+/// AI car its tyres, drag divisor, pit planner, contact and surface detectors, name marker, tyre look and wheel
+/// models; on both the track-limits detector.
 /// </summary>
 public static class EquipamientoCoche
 {
@@ -28,6 +29,7 @@ public static class EquipamientoCoche
             coche.AddComponent<ModificadorDivisorDragPlayer>();
             coche.AddComponent<Colisionador>();
             coche.AddComponent<ChoqueIrreparable>().Enabled = false;
+            coche.AddComponent<DetectorSuperficieCoche>();
             coche.AddComponent<ControlCochePlayer>();
             coche.AddComponent<RPM>();
             coche.AddComponent<Volante3DPlayer>();
@@ -37,6 +39,7 @@ public static class EquipamientoCoche
         }
         ColocarRuedas(coche, ia);
         if (ia) CompanerosIA(coche);
+        coche.AddComponent<DetectorLimitePista>();
     }
 
     /// <summary>
@@ -73,8 +76,6 @@ public static class EquipamientoCoche
 
     /// <summary>Sideways and forward grip of the AI template's tyres against the model's authored curves.</summary>
     public const float factor_agarre_ia = 3.5f;
-    /// <summary>Body mass of the AI template against the model's.</summary>
-    public const float factor_masa_ia = 1.2f;
     /// <summary>Speed (m/s) up to which an AI car may use full steering input, plus the 10 m/s the rule allows.</summary>
     public const int velocidad_comienzo_reduccion_giro_ia = 40;
 
@@ -82,8 +83,9 @@ public static class EquipamientoCoche
     /// The AI template's own set-up. An AI car brakes for a corner only while it is above 40 m/s and steers by the
     /// sine of the angle to a point 20 m or more ahead, so it reaches every slow corner at about 40 m/s with less lock
     /// than the line asks for: on the authored tyres it ran wide into the walls of every tight corner. Its tyres grip
-    /// harder, it may use full lock up to 50 m/s, and a heavier body (the drive torque is the same for every car)
-    /// takes back on the straights the time the grip gives it in the corners.
+    /// harder and it may use full lock up to 50 m/s. What that does to its pace depends on the circuit (a twisty one
+    /// gains most from the grip, a fast one loses most to the fixed drive torque), so each circuit sets the body's
+    /// weight (<see cref="DescripcionCircuito.masa_ia"/>) that brings the AI's laps to its reference time.
     /// </summary>
     private static void AjustarPlantillaIA(GameObject coche)
     {
@@ -95,7 +97,9 @@ public static class EquipamientoCoche
             curva.forward_friction_asymptote_value *= factor_agarre_ia;
         }
         if (coche.GetComponent<ParametrosCoche>() is { } parametros) parametros.velocidad_comienzo_reduccion_giro = velocidad_comienzo_reduccion_giro_ia;
-        if (coche.GetComponent<Rigidbody>() is { } cuerpo) cuerpo.Mass *= factor_masa_ia;
+        // The circuit says how heavy (see DescripcionCircuito.masa_ia); a car built outside a circuit takes the default.
+        float masa = CircuitoEscena.Buscar()?.Descripcion.masa_ia ?? DescripcionCircuito.MasaIAPredeterminada;
+        if (coche.GetComponent<Rigidbody>() is { } cuerpo) cuerpo.Mass *= masa;
     }
 
     private static Transform PuntoRayo(GameObject coche, string nombre, Vector3 posicion)

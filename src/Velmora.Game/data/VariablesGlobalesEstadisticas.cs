@@ -12,6 +12,9 @@ public static class VariablesGlobalesEstadisticas
     public static float distancia_total_recorrida_logros;
     /// <summary>Fastest km/h of the player in this race, starting from the stored top speed when the car starts.</summary>
     public static float record_velocidad_actual;
+    /// <summary>The player's quickest pit stop since the program started, seconds; a stop under it lowers it.</summary>
+    public static float record_pitstop = record_pitstop_inicial;
+    public const float record_pitstop_inicial = 20f;
 
     static VariablesGlobalesEstadisticas() => ReinicioEstado.Registrar(typeof(VariablesGlobalesEstadisticas), Reiniciar, ReinicioEstado.etapa_sesion);
 
@@ -20,6 +23,7 @@ public static class VariablesGlobalesEstadisticas
     {
         distancia_total_recorrida_logros = 0f;
         record_velocidad_actual = 0f;
+        record_pitstop = record_pitstop_inicial;
     }
 
     // Early versions kept one total of races run and won; those totals count as difficulty 0.

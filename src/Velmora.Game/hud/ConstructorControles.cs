@@ -39,6 +39,7 @@ public static class ConstructorControles
         var lienzo = new GameObject(nombre_lienzo, raiz);
         lienzo.AddComponent<RectTransform>().Stretch();
         lienzo.AddComponent<Canvas>().SortingOrder = orden_lienzo;
+        lienzo.AddComponent<AtenuadorControles>();
         var t = lienzo.Transform;
 
         float y_pedales = -120f;

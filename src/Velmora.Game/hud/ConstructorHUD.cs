@@ -171,7 +171,9 @@ public static class ConstructorHUD
 
         var aviso = new Color(0.85f, 0.45f, 0.08f, 0.94f);
         gui.panel_penalizacion_carrera = Panel(padre, "PanelPenalizacionCarrera", UiKit.Arriba, new Vector2(0, -margen - 136), new Vector2(820, 76), aviso);
-        gui.mensaje_limites_pista = UiKit.Etiqueta(gui.panel_penalizacion_carrera.Transform, "Texto", "", 32, UiKit.Centro, Vector2.Zero, new Vector2(800, 76),
+        UiKit.Etiqueta(gui.panel_penalizacion_carrera.Transform, "Rotulo", TextoJuego.salidas_de_pista, 22, UiKit.Centro, new Vector2(0, 21), new Vector2(800, 30),
+            TextAnchor.MiddleCenter, UiKit.TextoClaro);
+        gui.mensaje_limites_pista = UiKit.Etiqueta(gui.panel_penalizacion_carrera.Transform, "Texto", "", 32, UiKit.Centro, new Vector2(0, -12), new Vector2(800, 46),
             TextAnchor.MiddleCenter, UiKit.TextoClaro, FontStyle.Bold);
         gui.panel_penalizacion_clasificacion = Panel(padre, "PanelPenalizacionClasificacion", UiKit.Arriba, new Vector2(0, -margen - 136), new Vector2(820, 76), aviso);
         UiKit.Etiqueta(gui.panel_penalizacion_clasificacion.Transform, "Texto", TextoJuego.salidas_de_pista + " (" + TextoJuego.vuelta_no_valida + ")", 32,

@@ -14,7 +14,7 @@ namespace Velmora.Game;
 /// Per frame nothing is formatted: numbers come from tables built at creation, times from <see cref="Cronometro"/>,
 /// and a label is only written when what it shows has changed.
 /// </summary>
-public sealed class GUICarrera : Component, IHUDCarrera
+public sealed class GUICarrera : Component, IHUDCarrera, IAvisosReglamento
 {
     public const int numero_enteros_cacheados = 450;
     public const int numero_rpm_cacheadas = 17000;
@@ -585,22 +585,11 @@ public sealed class GUICarrera : Component, IHUDCarrera
     public void ActualizarHUDPrevisionTiempoCarrera(Clima clima, bool noche, bool lloviendo, bool lluvia_finalizada,
         float tiempo_inicio, float duracion, float duracion_no_lluvia)
     {
-        int actual, previsto;
-        float s;
-        if (clima == Clima.lluvioso)
-        {
-            if (lloviendo) { actual = 2; previsto = 1; s = duracion; }
-            else if (lluvia_finalizada) { actual = 1; previsto = 1; s = duracion_no_lluvia; }
-            else { actual = 1; previsto = 2; s = tiempo_inicio; }
-        }
-        else if (noche) { actual = 3; previsto = 3; s = duracion_no_lluvia; }
-        else { actual = 0; previsto = 0; s = duracion_no_lluvia; }
-
+        PrevisionTiempo.Calcular(clima, noche, lloviendo, lluvia_finalizada, tiempo_inicio, duracion, duracion_no_lluvia,
+            out int actual, out int previsto, out float s);
         PonerIconoTiempo(imagen_tiempo_actual, actual);
         PonerIconoTiempo(imagen_tiempo_previsto, previsto);
-        // Five times the real minutes: a race lasts minutes, the forecast speaks as if of a full grand prix.
-        int minutos = (int)MathF.Floor(s / 60f * 5f);
-        Escribir(texto_tiempo_previsto, TextoJuego.info_condiciones_climaticas_futuras + "\n" + Entero(minutos) + " min");
+        Escribir(texto_tiempo_previsto, TextoJuego.info_condiciones_climaticas_futuras + "\n" + Entero(PrevisionTiempo.Minutos(s)) + " min");
     }
 
     private void PonerIconoTiempo(Image? imagen, int indice)

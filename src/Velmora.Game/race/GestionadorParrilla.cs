@@ -113,6 +113,8 @@ public sealed class GestionadorParrilla : Component, IParrillaCarrera
 
         AjustarParametrosIAParaSalida();
         CambiarMaterialesIA();
+        // The player races in his team's livery as the garage painted it.
+        VitrinaCoche.VestirPlayer(VariablesGlobalesCoches.GetCocheSeleccionado());
         if (VariablesGlobales.modo_juego == TipoModoJuego.CampeonatoDelMundo) VariablesGlobales.LimpiarDatosClasificacion();
     }
 

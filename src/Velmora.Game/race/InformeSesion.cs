@@ -71,6 +71,10 @@ public static class InformeSesion
                 if (pilotos[i] != null) lista.Add(EntradaPiloto(pilotos[i], i == 0 ? coche_player : null, fin));
         }
         informe["drivers"] = lista;
+        // The player's quickest stop of the run joins whatever else the statistics carry.
+        var estadisticas = informe["statistics"] as JsonObject ?? new JsonObject();
+        estadisticas["record_pitstop"] = Numero(VariablesGlobalesEstadisticas.record_pitstop);
+        informe["statistics"] = estadisticas;
     }
 
     private static JsonObject EntradaPiloto(Piloto p, GameObject? coche_player, string fin)
@@ -111,6 +115,8 @@ public static class InformeSesion
             ["total_time"] = Numero(p.GetTiempoTotalCarrera()),
             ["track_limits"] = p.GetLimitePistaSuperados(),
             ["penalty_seconds"] = p.GetSegundosPenalizacion(),
+            ["track_limit_laps"] = Lista(RegistroLimitesDrs.VueltasLimitesPista(i)),
+            ["drs_openings"] = Lista(RegistroLimitesDrs.AperturasDrsPorVuelta(i, VueltasEmpezadas(p))),
             ["time_after_penalty"] = Numero(p.GetTiempoTotalTrasPenalizacion()),
             ["pit_stops"] = paradas,
             ["position_by_lap"] = posiciones,
@@ -154,6 +160,21 @@ public static class InformeSesion
         if (previstas <= 0) return false;
         bool vueltas_hechas = p.GetVueltaActual() - 1 >= previstas;
         return es_player ? vueltas_hechas && fin == fin_vueltas : vueltas_hechas;
+    }
+
+    /// <summary>Laps the driver has started, up to the planned ones: a finished driver's lap count has already moved past the last.</summary>
+    private static int VueltasEmpezadas(Piloto p)
+    {
+        int vuelta = p.GetVueltaActual();
+        int previstas = RegistroVueltas.vueltas_previstas;
+        return previstas > 0 ? Math.Min(vuelta, previstas) : vuelta;
+    }
+
+    private static JsonArray Lista(IReadOnlyList<int> valores)
+    {
+        var lista = new JsonArray();
+        for (int k = 0; k < valores.Count; k++) lista.Add(valores[k]);
+        return lista;
     }
 
     private static JsonNode Numero(float t) => JsonValue.Create(Math.Round((double)t, 3));

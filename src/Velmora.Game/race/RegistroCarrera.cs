@@ -69,5 +69,6 @@ public static class RegistroCarrera
             _paradas_detenido[i].Clear();
             _posicion_por_vuelta[i].Clear();
         }
+        RegistroLimitesDrs.Limpiar();
     }
 }

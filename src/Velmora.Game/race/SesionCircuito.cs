@@ -19,10 +19,16 @@ public static class SesionCircuito
         gl.AddComponent<Cronometro>();
         gl.AddComponent<GameLogic>();
         ConstructorHUD.Construir(gl);
+        gl.AddComponent<GestionPenalizacion>();
+        r.trigger_drs.AddComponent<DRS>();
+        ConstructorClima.Construir(gl, r.sol);
         ConstructorControles.Construir(gl);
         ConstructorCamaras.Construir(gl);
         ConstructorMiniMap.Construir(r.plano);
         ConstructorIndicadores.Construir(gl);
+        ConstructorMenusCarrera.Construir(gl);
+        foreach (var box in r.boxes)
+            if (box.Name == ConstructorCircuito.NombreBoxPlayer) box.AddComponent<TriggerPitStopPlayer>();
         gl.AddComponent<GestionarSalida>();
         gl.AddComponent<GestionadorModosJuego>();
         gl.AddComponent<GestionadorNeumaticosPreviosCarrera>();

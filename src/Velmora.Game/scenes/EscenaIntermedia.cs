@@ -18,7 +18,11 @@ public static class EscenaIntermedia
 
     public static void Construir()
     {
-        RegistroVueltas.TerminarSesion();
+        // The garage's save button comes through here too, on its way back to the main menu; the mark is spent
+        // here so the next session's end goes to its summary whatever menu comes between.
+        bool desde_garaje = VariablesGlobales.venimos_de_configuracion_monoplaza;
+        VariablesGlobales.venimos_de_configuracion_monoplaza = false;
+        if (!desde_garaje) RegistroVueltas.TerminarSesion();
         // A session left from a frozen menu would otherwise freeze this screen and never move on.
         EscenaIntermediaIntersticial.Preparar();
 
@@ -32,10 +36,10 @@ public static class EscenaIntermedia
         barra.Type = ImageType.Filled;
         barra.FillMethod = FillMethod.Horizontal;
         barra.FillAmount = 0;
-        barra.StartCoroutine(Esperar(barra));
+        barra.StartCoroutine(Esperar(barra, desde_garaje));
     }
 
-    private static IEnumerator Esperar(Image barra)
+    private static IEnumerator Esperar(Image barra, bool desde_garaje)
     {
         double inicio = Time.Now;
         while (Time.Now - inicio < duracion)
@@ -44,6 +48,7 @@ public static class EscenaIntermedia
             yield return null;
         }
         barra.FillAmount = 1f;
-        SceneManager.LoadScene(EscenaIntermediaIntersticial.EscenaSiguiente());
+        if (desde_garaje) SceneManager.LoadScene(EscenaMenuPrincipal.Nombre);
+        else SceneManager.LoadScene(escena_siguiente);
     }
 }

@@ -6,280 +6,328 @@ using Velmora.Engine;
 namespace Velmora.Game;
 
 /// <summary>
-/// The summary of the session just run, as a plain list: the final order of a race, the grid a qualifying session
-/// drew up, or the laps logged in practice with the fastest one. It only reads the records; paying out points and
-/// credits belongs to the results logic. One button (or Enter, or Esc) goes back to the main menu.
+/// The session summary. After a race: title, podium, the player's place, points and credits, the place chart of the
+/// whole field and the player's laps against the winner's, with the penalty list and the pit-stop chart behind their
+/// buttons and, at a season's last round, the end panel with its bonus and trophy. After practice: the lap list; after
+/// qualifying: the qualifying list. The logic that pays out lives in <see cref="LogicaEscenaResumenCarrera"/>.
 /// </summary>
 public static class EscenaResumenCarrera
 {
     public const string Nombre = "ESCENA_RESUMEN_CARRERA";
     public const string escena_menu = EscenaMenuPrincipal.Nombre;
-    /// <summary>Shown where a retired driver would have a time: dashes read the same in every language.</summary>
-    public const string texto_retirado = "---";
 
-    private const int tamano_letra_fila = 28;
-    private const float alto_fila = 36f;
-    private const float y_cabecera = -170f;
-    private const float y_primera_fila = -212f;
-
-    private static readonly Color ColorPlayer = UiKit.AcentoSuave;
-    private static readonly Color FondoFila = new(1f, 1f, 1f, 0.05f);
-
-    /// <summary>One column of the list: where it starts, how wide it is, how it aligns.</summary>
-    private readonly record struct Columna(string nombre, float x, float ancho, TextAnchor alineacion = TextAnchor.MiddleLeft);
-
-    private static readonly Columna[] ColumnasCarrera =
-    {
-        new("Posicion", 60, 90, TextAnchor.MiddleCenter), new("Piloto", 160, 350), new("Equipo", 520, 350),
-        new("Tiempo", 880, 250, TextAnchor.MiddleRight), new("Limites", 1150, 230, TextAnchor.MiddleCenter),
-        new("Penalizacion", 1390, 220, TextAnchor.MiddleCenter), new("MejorVuelta", 1620, 240, TextAnchor.MiddleRight),
-    };
-
-    private static readonly Columna[] ColumnasClasificacion =
-    {
-        new("Posicion", 60, 90, TextAnchor.MiddleCenter), new("Piloto", 180, 450), new("Equipo", 650, 450),
-        new("Tiempo", 1120, 300, TextAnchor.MiddleRight), new("Diferencia", 1460, 300, TextAnchor.MiddleRight),
-    };
-
-    private static readonly Columna[] ColumnasEntrenamiento =
-    {
-        new("Vuelta", 60, 140, TextAnchor.MiddleCenter), new("Tiempo", 220, 260, TextAnchor.MiddleRight),
-        new("Neumaticos", 540, 360), new("Motor", 920, 220, TextAnchor.MiddleCenter), new("Transmision", 1150, 240, TextAnchor.MiddleCenter),
-        new("Suspension", 1400, 220, TextAnchor.MiddleCenter), new("Aerodinamica", 1630, 240, TextAnchor.MiddleCenter),
-    };
+    private static readonly Color Gris = new(0.25f, 0.27f, 0.32f);
+    private static readonly Color Oro = new(0.95f, 0.78f, 0.20f);
+    private static readonly Color Plata = new(0.78f, 0.80f, 0.84f);
+    private static readonly Color Bronce = new(0.80f, 0.50f, 0.25f);
 
     public static void Construir()
     {
         VariablesGlobalesInicializador.InicializarSiHaceFalta();
         var pulsacion = SonidosInterfaz.CrearObjetoPulsacion();
         var raiz = UiKit.PantallaMenu();
-        UiKit.Imagen(raiz, "Franja", UiKit.Arriba, new Vector2(0, -120), new Vector2(2200, 6), UiKit.Acento);
-        var titulo = UiKit.Etiqueta(raiz, "Titulo", Titulo(), 56, UiKit.Arriba, new Vector2(0, -20), new Vector2(1800, 90), estilo: FontStyle.Bold);
-        titulo.SupportRichText = true;
-        var objeto_lista = new GameObject("Lista", raiz);
-        objeto_lista.AddComponent<RectTransform>().Stretch();
-        var lista = objeto_lista.Transform;
+        var logica = new GameObject("LogicaEscenaResumenCarrera").AddComponent<LogicaEscenaResumenCarrera>();
+        logica.sonido_boton = pulsacion;
 
-        switch (VariablesGlobales.modo_juego)
-        {
-            case TipoModoJuego.Entrenamiento:
-                ListaEntrenamiento(lista);
-                break;
-            case TipoModoJuego.Clasificacion:
-                ListaClasificacion(lista);
-                break;
-            default:
-                ListaCarrera(lista);
-                break;
-        }
+        var barra = UiKit.Imagen(raiz, "BarraSuperiorMenus", UiKit.Arriba, new Vector2(0, 0), new Vector2(1920, 56), new Color(0, 0, 0, 0.55f));
+        logica.barra_superior_menus = barra.GameObject;
+        logica.texto_creditos_barra = UiKit.Etiqueta(barra.Transform, "Creditos", LogicaEscenaResumenCarrera.Miles(VariablesGlobales.GetCreditos()), 32,
+            UiKit.ArribaDerecha, new Vector2(-40, -4), new Vector2(420, 48), TextAnchor.MiddleRight, UiKit.AcentoSuave, FontStyle.Bold);
 
-        void Volver()
-        {
-            Herramientas.ActivarSonido(pulsacion);
-            pulsacion.StartCoroutine(Herramientas.CargarEscena(escena_menu, Herramientas.DuracionSonido(pulsacion)));
-        }
-        UiKit.Boton(raiz, "BotonMenuPrincipal", TextoJuego.boton_menu_principal, UiKit.Abajo, new Vector2(0, 40), new Vector2(560, 90), Volver);
-        pulsacion.StartCoroutine(EsperarTecla(Volver));
+        bool carrera = LogicaEscenaResumenCarrera.EsModoCarrera(VariablesGlobales.modo_juego);
+        if (carrera) PanelCarrera(raiz, logica, pulsacion);
+        else if (VariablesGlobales.modo_juego == TipoModoJuego.Entrenamiento) PanelEntrenamiento(raiz, logica, pulsacion);
+        else PanelClasificacion(raiz, logica, pulsacion);
     }
 
-    /// <summary>The keyboard way out, for a screen reached without touching the mouse.</summary>
-    private static IEnumerator EsperarTecla(Action volver)
+    private static Transform Panel(Transform raiz, string nombre)
     {
-        while (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Escape)) yield return null;
-        volver();
+        var go = new GameObject(nombre, raiz);
+        go.AddComponent<RectTransform>().Stretch();
+        return go.Transform;
     }
 
-    private static string Titulo()
+    private static Text Titulo(Transform panel, string texto)
     {
-        int c = RegistroVueltas.sesion_iniciada ? RegistroVueltas.circuito : -1;
-        string circuito = c >= 0 && c < VariablesGlobales.array_nombres_texto_circuitos.Length ? VariablesGlobales.array_nombres_texto_circuitos[c] : "";
-        string sesion = VariablesGlobales.modo_juego switch
-        {
-            TipoModoJuego.Entrenamiento => TextoJuego.boton_entrenamiento,
-            TipoModoJuego.Clasificacion => TextoJuego.titulo_resultado_clasificacion,
-            TipoModoJuego.CarreraRapida => TextoJuego.titulo_carrera_rapida,
-            TipoModoJuego.Torneo => TextoJuego.titulo_torneo,
-            _ => TextoJuego.titulo_campeonato_del_mundo,
-        };
-        return circuito.Length == 0 ? sesion : circuito + " - <color=#ffff00>" + sesion + "</color>";
+        UiKit.Imagen(panel, "Franja", UiKit.Arriba, new Vector2(0, -150), new Vector2(2200, 6), UiKit.Acento);
+        var t = UiKit.Etiqueta(panel, "Titulo", texto, 52, UiKit.Arriba, new Vector2(0, -64), new Vector2(1800, 80), estilo: FontStyle.Bold);
+        t.SupportRichText = true;
+        t.BestFit = true;
+        t.MinSize = 28;
+        t.MaxSize = 52;
+        return t;
+    }
+
+    private static void BotonVolver(Transform panel, LogicaEscenaResumenCarrera logica, Vector2 posicion)
+    {
+        UiKit.Boton(panel, "BotonMenuPrincipal", TextoJuego.boton_menu_principal, UiKit.Abajo, posicion, new Vector2(480, 84), logica.BotonMenuPrincipal, tamano_letra: 34);
     }
 
     // Race
 
-    /// <summary>
-    /// Driver indices in finishing order. A driver who retired or whose car was destroyed shows last whatever place
-    /// the running order still gives them; the records themselves are left for the results logic to settle.
-    /// </summary>
-    public static int[] OrdenCarrera()
+    private static void PanelCarrera(Transform raiz, LogicaEscenaResumenCarrera logica, AudioSource pulsacion)
     {
-        var pilotos = VariablesGlobales.array_pilotos;
-        var orden = Enumerable.Range(0, pilotos.Length).OrderBy(i => pilotos[i].GetPosicionCarrera()).ThenBy(i => i).ToList();
-        if (PlayerRetirado() && orden.Remove(0)) orden.Add(0);
-        return orden.ToArray();
-    }
+        var panel = Panel(raiz, "MenuCarreraCampeonato");
+        logica.menu_carrera_campeonato = panel.GameObject;
+        logica.texto_titulo_carrera = Titulo(panel, "");
 
-    private static bool PlayerRetirado() => VariablesGlobales.abandonar_carrera || VariablesGlobales.impacto_mortal;
-
-    private static void ListaCarrera(Transform lista)
-    {
-        var pilotos = VariablesGlobales.array_pilotos;
-        Cabecera(lista, ColumnasCarrera, TextoJuego.posicion, TextoJuego.piloto, TextoJuego.titulo_equipos, TextoJuego.tiempo_final,
-            TextoJuego.salidas_de_pista, TextoJuego.penalizacion, TextoJuego.mejor_tiempo_vuelta);
-
-        var orden = OrdenCarrera();
-        var lider = pilotos[orden[0]];
-        // Once the final classification is drawn up every car has a time after penalties, estimated or not, and
-        // times alone decide; before that, cars a lap or more down can only be told apart by laps.
-        bool clasificacion_final = lider.GetTiempoTotalTrasPenalizacion() > 0f;
-        float TiempoDe(Piloto p) => clasificacion_final ? p.GetTiempoTotalTrasPenalizacion() : p.GetTiempoTotalCarrera();
-        int vueltas_lider = lider.GetVueltaActual() - 1;
-
-        for (int k = 0; k < orden.Length; k++)
+        // Left column: podium, the player's result, credits.
+        var izquierda = DibujoListado.Marco(panel, "Resultado", UiKit.ArribaIzquierda, new Vector2(40, -170), new Vector2(560, 760));
+        UiKit.Etiqueta(izquierda, "TituloPodio", TextoJuego.clasificacion_carrera, 30, UiKit.Arriba, new Vector2(0, -10), new Vector2(520, 44), color: UiKit.TextoTenue, estilo: FontStyle.Bold);
+        Color[] medallas = { Oro, Plata, Bronce };
+        float[] alturas = { 170, 120, 90 };
+        float[] xs = { 0, -170, 170 };
+        var nombres = new Text[3];
+        var iconos = new Image[3];
+        for (int k = 0; k < 3; k++)
         {
-            var p = pilotos[orden[k]];
-            string tiempo;
-            if (orden[k] == 0 && PlayerRetirado()) tiempo = texto_retirado;
-            else if (TiempoDe(p) <= 0f) tiempo = Cronometro.texto_sin_tiempo;
-            else if (k == 0) tiempo = FormatearTiempoLargo(TiempoDe(p));
-            else if (!clasificacion_final && p.GetVueltaActual() - 1 < vueltas_lider) tiempo = VueltasPerdidas(vueltas_lider - (p.GetVueltaActual() - 1));
-            else tiempo = "+" + FormatearTiempoLargo(MathF.Max(0f, TiempoDe(p) - TiempoDe(lider)));
-
-            int segundos = p.GetSegundosPenalizacion();
-            Fila(lista, ColumnasCarrera, k, orden[k] == 0,
-                VariablesGlobales.ConvertirPosicionAString(k), p.GetNombrePiloto(), NombreEquipo(p), tiempo,
-                p.GetLimitePistaSuperados().ToString(CultureInfo.InvariantCulture),
-                segundos > 0 ? "+" + segundos.ToString(CultureInfo.InvariantCulture) + " s" : "-",
-                FormatearTiempoVuelta(RegistroVueltas.MejorVuelta(orden[k])));
+            UiKit.Imagen(izquierda, "Peldano_" + (k + 1), UiKit.Arriba, new Vector2(xs[k], -390 + alturas[k]), new Vector2(160, alturas[k]), Herramientas.ModificarAlphaGUI(medallas[k], 0.85f));
+            UiKit.Etiqueta(izquierda, "NumeroPodio_" + (k + 1), (k + 1).ToString(CultureInfo.InvariantCulture), 56, UiKit.Arriba,
+                new Vector2(xs[k], -390 + alturas[k] - 10), new Vector2(160, 70), color: UiKit.Fondo, estilo: FontStyle.Bold);
+            iconos[k] = UiKit.Imagen(izquierda, "IconoPodio_" + (k + 1), UiKit.Arriba, new Vector2(xs[k], -390 + alturas[k] + 130), new Vector2(90, 90), Color.White);
+            nombres[k] = UiKit.Etiqueta(izquierda, "NombrePodio_" + (k + 1), "", 24, UiKit.Arriba, new Vector2(xs[k], -390 + alturas[k] + 36), new Vector2(170, 34), estilo: FontStyle.Bold);
+            nombres[k].BestFit = true;
+            nombres[k].MinSize = 12;
+            nombres[k].MaxSize = 24;
         }
-    }
+        (logica.texto_primero, logica.texto_segundo, logica.texto_tercero) = (nombres[0], nombres[1], nombres[2]);
+        (logica.icono_primero, logica.icono_segundo, logica.icono_tercero) = (iconos[0], iconos[1], iconos[2]);
 
-    private static string VueltasPerdidas(int n) =>
-        "+" + n.ToString(CultureInfo.InvariantCulture) + " " + (n == 1 ? TextoJuego.vuelta : TextoJuego.vueltas).ToUpperInvariant();
+        logica.texto_posicion = Dato(izquierda, "Posicion", TextoJuego.posicion, -420);
+        logica.texto_puntos = Dato(izquierda, "Puntos", TextoJuego.puntos_conseguidos, -480);
+        logica.texto_dinero_conseguido = Dato(izquierda, "DineroConseguido", TextoJuego.dinero_ganado, -540);
+        logica.texto_dinero_total = Dato(izquierda, "DineroTotal", TextoJuego.dinero_total, -600);
 
-    // Qualifying
+        // The advert offer, or after a retirement the panel in its place.
+        var oferta = UiKit.Imagen(izquierda, "PanelVerVideo", UiKit.Arriba, new Vector2(0, -670), new Vector2(520, 70), new Color(0.2f, 0.5f, 0.3f, 0.6f));
+        UiKit.Etiqueta(oferta.Transform, "Texto", TextoJuego.titulo_ver_video_recompensa, 24, UiKit.Centro, Vector2.Zero, new Vector2(500, 64)).BestFit = true;
+        logica.panel_ver_video = oferta.GameObject;
+        var sustituto = UiKit.Imagen(izquierda, "PanelSustitutoVerVideo", UiKit.Arriba, new Vector2(0, -670), new Vector2(520, 70), new Color(0.5f, 0.1f, 0.1f, 0.6f));
+        UiKit.Etiqueta(sustituto.Transform, "Texto", TextoJuego.abandonos, 28, UiKit.Centro, Vector2.Zero, new Vector2(500, 64), estilo: FontStyle.Bold);
+        sustituto.GameObject.SetActive(false);
+        logica.panel_sustituto_ver_video = sustituto.GameObject;
 
-    /// <summary>Driver indices in grid order, as the qualifying session left it.</summary>
-    public static int[] OrdenClasificacion()
-    {
-        var pilotos = VariablesGlobales.array_pilotos;
-        return Enumerable.Range(0, pilotos.Length).OrderBy(i => pilotos[i].GetPosicionClasificacion()).ThenBy(i => i).ToArray();
-    }
 
-    private static void ListaClasificacion(Transform lista)
-    {
-        var pilotos = VariablesGlobales.array_pilotos;
-        Cabecera(lista, ColumnasClasificacion, TextoJuego.posicion, TextoJuego.piloto, TextoJuego.titulo_equipos, TextoJuego.mejor_tiempo_vuelta, "");
-        var orden = OrdenClasificacion();
-        float pole = pilotos[orden[0]].GetMejorTiempoClasificacion();
-        for (int k = 0; k < orden.Length; k++)
+        BotonVolver(panel, logica, new Vector2(-720, 40));
+        var incidencias = UiKit.Boton(panel, "BotonIncidenciasCarrera", TextoJuego.boton_incidencias, UiKit.Abajo, new Vector2(-230, 40), new Vector2(440, 84),
+            logica.BotonAbrirPanelPenalizaciones, Gris, 32);
+        logica.boton_incidencias_carrera = incidencias.GameObject;
+        UiKit.Boton(panel, "BotonParadasCarrera", TextoJuego.titulo_neumaticos, UiKit.Abajo, new Vector2(230, 40), new Vector2(440, 84),
+            logica.BotonAbrirPanelParadasCarrera, Gris, 32);
+        var continuar = UiKit.Boton(panel, "BotonContinuar", TextoJuego.boton_continuar, UiKit.Abajo, new Vector2(720, 40), new Vector2(440, 84),
+            () => Continuar(logica, pulsacion), tamano_letra: 34);
+        logica.boton_continuar_temporada = continuar.GameObject;
+
+        // The penalty list and the pit-stop chart are shown in place of the summary.
+        var penalizaciones = Panel(raiz, "PanelPenalizaciones");
+        Titulo(penalizaciones, TextoJuego.titulo_info_penalizaciones);
+        UiKit.Boton(penalizaciones, "BotonCerrar", TextoJuego.boton_atras, UiKit.Abajo, new Vector2(0, 30), new Vector2(440, 76), logica.BotonCerrarPanelPenalizaciones, Gris, 32);
+        penalizaciones.GameObject.SetActive(false);
+        logica.panel_penalizaciones = penalizaciones.GameObject;
+
+        var paradas = Panel(raiz, "PanelParadasCarrera");
+        Titulo(paradas, TextoJuego.titulo_neumaticos);
+        UiKit.Boton(paradas, "BotonCerrar", TextoJuego.boton_atras, UiKit.Abajo, new Vector2(0, 30), new Vector2(440, 76), logica.BotonCerrarPanelParadasCarrera, Gris, 32);
+        paradas.GameObject.SetActive(false);
+        logica.panel_paradas_carrera = paradas.GameObject;
+
+        // Charts and lists read the final order, which the results logic settles (a retired player goes last) when
+        // the scene starts; they are drawn right after it.
+        logica.rellenar_tras_resultados = () =>
         {
-            var p = pilotos[orden[k]];
-            float t = p.GetMejorTiempoClasificacion();
-            bool con_tiempo = TieneTiempo(t);
-            string diferencia = k == 0 || !con_tiempo || !TieneTiempo(pole) ? "" : "+" + FormatearTiempoLargo(MathF.Max(0f, t - pole));
-            Fila(lista, ColumnasClasificacion, k, orden[k] == 0,
-                VariablesGlobales.ConvertirPosicionAString(k), p.GetNombrePiloto(), NombreEquipo(p), FormatearTiempoVuelta(t), diferencia);
-        }
+            GraficosCarrera.Posicion(panel, new Vector2(630, -170), new Vector2(1250, 440), TextoJuego.posicion + " / " + TextoJuego.vuelta);
+            GraficosCarrera.TiemposVuelta(panel, new Vector2(630, -625), new Vector2(1250, 305), TextoJuego.tiempo_vuelta, logica.orden_final[0]);
+            DibujoListado.Dibujar(penalizaciones, "Lista", ListadoPenalizaciones.Calcular(), ColumnasPenalizaciones, new[]
+            {
+                TextoJuego.posicion, TextoJuego.piloto, TextoJuego.tiempo, TextoJuego.salidas_de_pista, TextoJuego.penalizacion, TextoJuego.tiempo_final,
+            }, -170, 38, 24, 1640);
+            ListadoParadasEfectuadas.Dibujar(paradas, new Vector2(140, -160), new Vector2(1640, 800));
+        };
+        PanelFinal(raiz, logica);
+        PanelRecompensa(raiz, logica);
+        var aviso = UiKit.Imagen(raiz, "AvisoLogros", UiKit.AbajoDerecha, new Vector2(-40, 150), new Vector2(560, 150), new Color(0.10f, 0.35f, 0.18f, 0.92f));
+        logica.texto_aviso_logros = UiKit.Etiqueta(aviso.Transform, "Texto", "", 26, UiKit.Centro, Vector2.Zero, new Vector2(530, 138), estilo: FontStyle.Bold);
+        logica.texto_aviso_logros.WordWrap = true;
+        logica.texto_aviso_logros.BestFit = true;
+        logica.texto_aviso_logros.MinSize = 12;
+        logica.texto_aviso_logros.MaxSize = 26;
+        aviso.GameObject.SetActive(false);
+        logica.aviso_logros = aviso.GameObject;
+        new GameObject("AutopilotoResumen").AddComponent<PulsadorResumen>().logica = logica;
+        panel.GameObject.AddComponent<SalidaTeclado>().logica = logica;
     }
 
-    // Practice
-
-    private static readonly int[] FilasPractica = new int[12];
-
-    /// <summary>The rows of the practice log that hold a lap, in lap order.</summary>
-    public static int[] VueltasEntrenamiento()
+    /// <summary>A caption and its value on one line of the result column.</summary>
+    private static Text Dato(Transform padre, string nombre, string rotulo, float y)
     {
-        var log = VariablesGlobales.matriz_datos_entrenamiento;
-        int n = 0;
-        for (int r = 0; r < log.GetLength(0) && n < FilasPractica.Length; r++)
-            if (log[r, 0] >= 0) FilasPractica[n++] = r;
-        return FilasPractica[..n];
+        var r = UiKit.Etiqueta(padre, "Rotulo" + nombre, rotulo, 28, UiKit.ArribaIzquierda, new Vector2(24, y), new Vector2(300, 50), TextAnchor.MiddleLeft, UiKit.TextoTenue);
+        r.BestFit = true;
+        r.MinSize = 14;
+        r.MaxSize = 28;
+        var v = UiKit.Etiqueta(padre, nombre, "", 34, UiKit.ArribaDerecha, new Vector2(-24, y), new Vector2(220, 50), TextAnchor.MiddleRight, UiKit.TextoClaro, FontStyle.Bold);
+        v.BestFit = true;
+        v.MinSize = 16;
+        v.MaxSize = 34;
+        return v;
     }
 
-    private static void ListaEntrenamiento(Transform lista)
+    private static readonly DibujoListado.Columna[] ColumnasPenalizaciones =
     {
-        Cabecera(lista, ColumnasEntrenamiento, TextoJuego.vuelta, TextoJuego.tiempo_vuelta, TextoJuego.titulo_neumaticos,
-            TextoJuego.boton_ajustes_motor, TextoJuego.boton_ajustes_transmision, TextoJuego.boton_ajustes_suspension, TextoJuego.boton_ajustes_aerodinamica);
-        var log = VariablesGlobales.matriz_datos_entrenamiento;
-        var filas = VueltasEntrenamiento();
-        for (int k = 0; k < filas.Length; k++)
-        {
-            int r = filas[k];
-            Fila(lista, ColumnasEntrenamiento, k, false,
-                log[r, 0].ToString(CultureInfo.InvariantCulture), Cronometro.TiempoCronoTexto(log[r, 1]), NombreCompuesto(log[r, 2]),
-                log[r, 3].ToString(CultureInfo.InvariantCulture), log[r, 4].ToString(CultureInfo.InvariantCulture),
-                log[r, 5].ToString(CultureInfo.InvariantCulture), log[r, 6].ToString(CultureInfo.InvariantCulture));
-        }
-        float y = y_primera_fila - alto_fila * (filas.Length + 1);
-        UiKit.Etiqueta(lista, "VueltaRapida", TextoJuego.mejor_tiempo_vuelta + ": " + FormatearTiempoVuelta(VariablesGlobales.tiempo_vuelta_rapida),
-            40, UiKit.Arriba, new Vector2(0, y), new Vector2(1200, 60), color: ColorPlayer, estilo: FontStyle.Bold);
-    }
-
-    private static string NombreCompuesto(int compuesto) => (TipoNeumatico)compuesto switch
-    {
-        TipoNeumatico.super_blandos => TextoJuego.nombre_neumaticos_super_blandos,
-        TipoNeumatico.blandos => TextoJuego.nombre_neumaticos_blandos,
-        TipoNeumatico.medios => TextoJuego.nombre_neumaticos_medios,
-        TipoNeumatico.duros => TextoJuego.nombre_neumaticos_duros,
-        TipoNeumatico.lluvia_intermedios => TextoJuego.nombre_neumaticos_lluvia_intermedios,
-        TipoNeumatico.lluvia_extrema => TextoJuego.nombre_neumaticos_lluvia_extrema,
-        _ => texto_retirado,
+        new("Posicion", 140, 90), new("Piloto", 250, 420, TextAnchor.MiddleLeft), new("Tiempo", 690, 250),
+        new("Limites", 960, 260), new("Penalizacion", 1240, 250), new("TiempoFinal", 1510, 260),
     };
 
-    // Shared pieces
-
-    private static string NombreEquipo(Piloto p)
+    /// <summary>On to the standings (championship) or the tournament screen while the season goes on.</summary>
+    public static void Continuar(LogicaEscenaResumenCarrera logica, AudioSource? sonido)
     {
-        var equipos = VariablesGlobales.array_equipos;
-        int e = p.indice_equipo;
-        return equipos != null && e >= 0 && e < equipos.Length && equipos[e] != null ? equipos[e].GetNombreEquipo() : "";
+        string escena = VariablesGlobales.modo_juego == TipoModoJuego.Torneo ? EscenaTorneo.Nombre : EscenaListadoClasificacion.Nombre;
+        Herramientas.ActivarSonido(sonido);
+        logica.StartCoroutine(Herramientas.CargarEscena(escena, Herramientas.DuracionSonido(sonido)));
     }
 
-    private static bool TieneTiempo(float t) => t > 0f && t < Piloto.sin_tiempo_clasificacion;
+    private static void PanelFinal(Transform raiz, LogicaEscenaResumenCarrera logica)
+    {
+        var panel = Panel(raiz, "MenuFinalCampeonato");
+        bool campeonato = VariablesGlobales.modo_juego == TipoModoJuego.CampeonatoDelMundo;
+        Titulo(panel, campeonato ? TextoJuego.titulo_campeonato_del_mundo : TextoJuego.titulo_torneo);
+        var marco = DibujoListado.Marco(panel, "Marco", UiKit.Centro, new Vector2(0, 20), new Vector2(1200, 700));
+        logica.texto_mensaje_final = UiKit.Etiqueta(marco, "Mensaje", "", 40, UiKit.Arriba, new Vector2(0, -30), new Vector2(1120, 130), estilo: FontStyle.Bold);
+        logica.texto_mensaje_final.WordWrap = true;
+        logica.texto_mensaje_final.BestFit = true;
+        logica.texto_mensaje_final.MinSize = 20;
+        logica.texto_mensaje_final.MaxSize = 40;
 
-    /// <summary>A lap time with hundredths, or the no-time dashes for an unset (0) or a "no time" (1000) value.</summary>
-    public static string FormatearTiempoVuelta(float t) => TieneTiempo(t) ? FormatearTiempoLargo(t) : Cronometro.texto_sin_tiempo;
+        var trofeos = new GameObject("Trofeos", marco).AddComponent<GestionadorTrofeosCampeonatoGanado>();
+        trofeos.GameObject.AddComponent<RectTransform>().Stretch();
+        // The glow behind the cup first, so the cup is drawn over it.
+        var brillo = UiKit.Imagen(trofeos.Transform, "EfectoParticulas", UiKit.Arriba, new Vector2(0, -150), new Vector2(340, 300), new Color(1f, 0.9f, 0.4f, 0.15f));
+        trofeos.efecto_particulas = brillo.GameObject;
+        trofeos.trofeos = Trofeos.Crear(trofeos.Transform, Trofeos.numero_trofeos, (i, t) => t.Place(UiKit.Arriba, new Vector2(0, -160), new Vector2(220, 280)));
+        trofeos.icono_triste = UiKit.Etiqueta(trofeos.Transform, "IconoTriste", ":(", 120, UiKit.Arriba, new Vector2(0, -250), new Vector2(300, 200), color: UiKit.TextoTenue, estilo: FontStyle.Bold).GameObject;
+        trofeos.icono_triste.SetActive(false);
+        logica.trofeos_campeonato = trofeos;
+        logica.icono_campeonato_ganado = UiKit.Imagen(marco, "IconoGanado", UiKit.ArribaIzquierda, new Vector2(60, -200), new Vector2(60, 60), Oro);
+        logica.icono_campeonato_no_ganado = UiKit.Imagen(marco, "IconoNoGanado", UiKit.ArribaIzquierda, new Vector2(60, -200), new Vector2(60, 60), Gris);
+
+        UiKit.Etiqueta(marco, "RotuloGanador", campeonato ? TextoJuego.recompensa_ganador_campeonato : TextoJuego.recompensa_ganador_torneo, 30,
+            UiKit.Abajo, new Vector2(-260, 120), new Vector2(560, 50), TextAnchor.MiddleRight, UiKit.TextoTenue).BestFit = true;
+        logica.texto_recompensa_ganador = UiKit.Etiqueta(marco, "RecompensaGanador", "", 38, UiKit.Abajo, new Vector2(200, 120), new Vector2(300, 50), TextAnchor.MiddleLeft, UiKit.AcentoSuave, FontStyle.Bold);
+        UiKit.Etiqueta(marco, "RotuloFinalizacion", campeonato ? TextoJuego.recompensa_finalizacion_campeonato : TextoJuego.recompensa_finalizacion_torneo, 30,
+            UiKit.Abajo, new Vector2(-260, 60), new Vector2(560, 50), TextAnchor.MiddleRight, UiKit.TextoTenue).BestFit = true;
+        logica.texto_recompensa_finalizacion = UiKit.Etiqueta(marco, "RecompensaFinalizacion", "", 38, UiKit.Abajo, new Vector2(200, 60), new Vector2(300, 50), TextAnchor.MiddleLeft, UiKit.AcentoSuave, FontStyle.Bold);
+        BotonVolver(panel, logica, new Vector2(0, 40));
+        panel.GameObject.SetActive(false);
+        logica.menu_final_campeonato = panel.GameObject;
+    }
+
+    private static void PanelRecompensa(Transform raiz, LogicaEscenaResumenCarrera logica)
+    {
+        var panel = DibujoListado.Marco(raiz, "PanelRecompensaVideo", UiKit.Centro, Vector2.Zero, new Vector2(800, 520));
+        UiKit.Etiqueta(panel, "Titulo", TextoJuego.recompensas, 44, UiKit.Arriba, new Vector2(0, -30), new Vector2(760, 70), estilo: FontStyle.Bold);
+        var caja = UiKit.Boton(panel, "PanelIconoCaja", "?", UiKit.Centro, new Vector2(0, 20), new Vector2(220, 200), logica.BotonObtenerRecompensaVideo, Oro, 120);
+        logica.panel_icono_caja = caja.GameObject;
+        var resultado = new GameObject("PanelRecompensaConseguida", panel);
+        resultado.AddComponent<RectTransform>().Stretch();
+        logica.guitext_recompensa_conseguida = UiKit.Etiqueta(resultado.Transform, "Recompensa", "", 72, UiKit.Centro, new Vector2(0, 20), new Vector2(700, 120), color: UiKit.AcentoSuave, estilo: FontStyle.Bold);
+        resultado.SetActive(false);
+        logica.panel_recompensa_conseguida = resultado;
+        UiKit.Boton(panel, "BotonCerrar", TextoJuego.boton_aceptar, UiKit.Abajo, new Vector2(0, 30), new Vector2(360, 76), logica.BotonCerrarPanelRecompensaVideo, Gris, 32);
+        panel.GameObject.SetActive(false);
+        logica.panel_recompensa_video = panel.GameObject;
+    }
+
+    // Practice and qualifying
+
+    private static readonly DibujoListado.Columna[] ColumnasEntrenamiento =
+    {
+        new("Vuelta", 100, 140), new("Tiempo", 250, 240), new("Neumaticos", 500, 380), new("Motor", 890, 240),
+        new("Transmision", 1140, 240), new("Suspension", 1390, 240), new("Aerodinamica", 1640, 240),
+    };
+
+    private static void PanelEntrenamiento(Transform raiz, LogicaEscenaResumenCarrera logica, AudioSource pulsacion)
+    {
+        var panel = Panel(raiz, "MenuEntrenamiento");
+        logica.menu_entrenamiento = panel.GameObject;
+        logica.texto_titulo_entrenamiento = Titulo(panel, "");
+        DibujoListado.Dibujar(panel, "Lista", ListadoEntrenamiento.Calcular(), ColumnasEntrenamiento, new[]
+        {
+            TextoJuego.vuelta, TextoJuego.tiempo_vuelta, TextoJuego.titulo_neumaticos, TextoJuego.boton_ajustes_motor,
+            TextoJuego.boton_ajustes_transmision, TextoJuego.boton_ajustes_suspension, TextoJuego.boton_ajustes_aerodinamica,
+        }, -190, 52, 30, 1800);
+        BotonVolver(panel, logica, new Vector2(0, 40));
+        panel.GameObject.AddComponent<SalidaTeclado>().logica = logica;
+    }
+
+    private static readonly DibujoListado.Columna[] ColumnasClasificacion =
+    {
+        new("Posicion", 260, 100), new("Piloto", 380, 460, TextAnchor.MiddleLeft), new("Tiempo1", 860, 260),
+        new("Tiempo2", 1140, 260), new("Tiempo3", 1420, 260),
+    };
+
+    private static void PanelClasificacion(Transform raiz, LogicaEscenaResumenCarrera logica, AudioSource pulsacion)
+    {
+        var panel = Panel(raiz, "MenuResumenCarreraClasificacion");
+        logica.menu_resumen_carrera_clasificacion = panel.GameObject;
+        int c = RegistroVueltas.sesion_iniciada ? RegistroVueltas.circuito : VariablesGlobales.GetCircuitoActual();
+        string circuito = LogicaEscenaResumenCarrera.NombreCircuito(c);
+        Titulo(panel, (circuito.Length > 0 ? circuito + " - " : "") + "<color=#ffff00>" + TextoJuego.titulo_resultado_clasificacion + "</color>");
+        DibujoListado.Dibujar(panel, "Lista", ListadoResumenCarreraClasificacion.Calcular(), ColumnasClasificacion, new[]
+        {
+            TextoJuego.posicion, TextoJuego.piloto, TextoJuego.tiempo + " 1", TextoJuego.tiempo + " 2", TextoJuego.tiempo + " 3",
+        }, -165, 38, 26, 1440);
+        BotonVolver(panel, logica, new Vector2(0, 30));
+        panel.GameObject.AddComponent<SalidaTeclado>().logica = logica;
+    }
+
+    /// <summary>Enter or Esc presses the main-menu button, for a screen reached without the mouse.</summary>
+    private sealed class SalidaTeclado : Component
+    {
+        public LogicaEscenaResumenCarrera? logica;
+
+        protected override void Update()
+        {
+            if (logica == null || (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Escape))) return;
+            logica.BotonMenuPrincipal();
+        }
+    }
 
     /// <summary>
-    /// Hundredths like the timing lists ("01:12,40"), but without their three-minute ceiling, since a race total
-    /// runs far past it: "1:02:03,45" past the hour, and a gap under a minute as plain seconds ("4,21").
+    /// The autopilot's hand on the race summary: "continue" while the season goes on; at its last round the
+    /// main-menu button, which opens the end panel and pays its bonus, then on to the progress screens.
     /// </summary>
-    public static string FormatearTiempoLargo(float t)
+    private sealed class PulsadorResumen : Component
     {
-        // Through whole milliseconds first: a float race total past the hour is a few thousandths off its figure.
-        long h = (long)Math.Round(Math.Max(0.0, t) * 1000.0) / 10;
-        long centesimas = h % 100, s = h / 100 % 60, m = h / 6000 % 60, horas = h / 360000;
-        var ci = CultureInfo.InvariantCulture;
-        if (horas > 0) return horas.ToString(ci) + ":" + m.ToString("00", ci) + ":" + s.ToString("00", ci) + "," + centesimas.ToString("00", ci);
-        if (m > 0 || t >= 60f || h >= 6000) return m.ToString("00", ci) + ":" + s.ToString("00", ci) + "," + centesimas.ToString("00", ci);
-        return s.ToString(ci) + "," + centesimas.ToString("00", ci);
-    }
+        public LogicaEscenaResumenCarrera? logica;
 
-    private static void Cabecera(Transform lista, Columna[] columnas, params string[] textos)
-    {
-        var cabecera = new GameObject("Cabecera", lista);
-        cabecera.AddComponent<RectTransform>().Stretch();
-        for (int c = 0; c < columnas.Length; c++) Celda(cabecera.Transform, columnas[c], y_cabecera, textos[c], UiKit.TextoTenue, FontStyle.Bold);
-    }
+        protected override void Start()
+        {
+            if (!TemporadaAutomatica.activa || logica == null) return;
+            StartCoroutine(Pulsar());
+        }
 
-    private static void Fila(Transform lista, Columna[] columnas, int k, bool es_player, params string[] textos)
-    {
-        float y = y_primera_fila - alto_fila * k;
-        var fila = new GameObject("Fila_" + k.ToString("00", CultureInfo.InvariantCulture), lista);
-        fila.AddComponent<RectTransform>().Stretch();
-        if (k % 2 == 0 || es_player)
-            UiKit.Imagen(fila.Transform, "FondoFila", UiKit.Arriba, new Vector2(0, y), new Vector2(1840, alto_fila - 2),
-                es_player ? Herramientas.ModificarAlphaGUI(UiKit.Acento, 0.35f) : FondoFila).RaycastTarget = false;
-        var color = es_player ? ColorPlayer : UiKit.TextoClaro;
-        for (int c = 0; c < columnas.Length; c++) Celda(fila.Transform, columnas[c], y, textos[c], color, FontStyle.Normal);
-    }
-
-    private static void Celda(Transform padre, Columna columna, float y, string texto, Color color, FontStyle estilo)
-    {
-        var t = UiKit.Etiqueta(padre, columna.nombre, texto, tamano_letra_fila, UiKit.ArribaIzquierda,
-            new Vector2(columna.x, y), new Vector2(columna.ancho, alto_fila), columna.alineacion, color, estilo);
-        t.BestFit = true;
-        t.MinSize = 16;
-        t.MaxSize = tamano_letra_fila;
+        private IEnumerator Pulsar()
+        {
+            yield return new WaitForSeconds(TemporadaAutomatica.pausa);
+            var l = logica!;
+            // A look at the penalty list (when it is offered) and the pit-stop chart, as a spectator would.
+            if (l.boton_incidencias_carrera != null && l.boton_incidencias_carrera.ActiveSelf)
+            {
+                l.BotonAbrirPanelPenalizaciones();
+                yield return new WaitForSeconds(TemporadaAutomatica.pausa);
+                l.BotonCerrarPanelPenalizaciones();
+            }
+            l.BotonAbrirPanelParadasCarrera();
+            yield return new WaitForSeconds(TemporadaAutomatica.pausa);
+            l.BotonCerrarPanelParadasCarrera();
+            if (!LogicaEscenaResumenCarrera.TemporadaTerminada())
+            {
+                Continuar(l, l.sonido_boton);
+                yield break;
+            }
+            l.BotonMenuPrincipal();
+            yield return new WaitForSeconds(TemporadaAutomatica.pausa);
+            // A look at the statistics (which promotes the rank), the achievements and the trophies ends the season.
+            SceneManager.LoadScene(EscenasProgreso.NombreEstadisticas);
+        }
     }
 }

@@ -23,10 +23,13 @@ public static class UiKit
     public static readonly Vector2 ArribaDerecha = new(1f, 1f);
     public static readonly Vector2 AbajoIzquierda = new(0f, 0f);
     public static readonly Vector2 AbajoDerecha = new(1f, 0f);
+    public static readonly Vector2 Izquierda = new(0f, 0.5f);
+    public static readonly Vector2 Derecha = new(1f, 0.5f);
 
     /// <summary>
-    /// A menu screen's base: a camera that clears to the menus' dark colour and hears the interface sounds, and a
-    /// canvas with the shaded background. Returns the canvas, where the screen's widgets go.
+    /// A menu screen's base: a camera that clears to the menus' dark colour and hears the interface sounds, a
+    /// canvas with the shaded background, and the keyboard focus frame. Returns the canvas, where the screen's
+    /// widgets go.
     /// </summary>
     public static Transform PantallaMenu()
     {
@@ -37,6 +40,8 @@ public static class UiKit
         camara.AddComponent<AudioListener>();
         var raiz = Lienzo("Canvas").Transform;
         Relleno(raiz, "Fondo", Color.White).Texture = FondosInterfaz.Degradado();
+        // Menu screens are steered from the keyboard and pads too; the frame shows where the focus is.
+        FocusFrame.Create().Color = AcentoSuave;
         return raiz;
     }
 

@@ -5,4 +5,6 @@ public interface ISonidosEscena
 {
     void DesactivarSonidoParrillaSalida();
     void ActivarSonidosEscena();
+    /// <summary>The wheel gun of the player's pit crew, once; silent until the manager has the sound.</summary>
+    void ReproducirAtornillador() { }
 }

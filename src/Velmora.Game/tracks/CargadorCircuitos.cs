@@ -28,7 +28,7 @@ public static partial class CargadorCircuitos
     public const float LongitudMinimaDrs = 100f, LongitudMaximaDrs = 1500f;
 
     private static readonly string[] CamposRaiz =
-        { "scene", "venue", "kind", "direction", "night", "width", "scale", "points", "start", "pit", "drs", "scenery", "notes" };
+        { "scene", "venue", "kind", "direction", "night", "width", "scale", "ai_mass", "points", "start", "pit", "drs", "scenery", "notes" };
     private static readonly string[] CamposPit = { "side", "entry", "exit" };
     private static readonly string[] CamposDrs = { "start", "end" };
     private static readonly string[] CamposEscenario = { "ground", "trees", "buildings", "grandstands", "water", "landmark" };
@@ -84,6 +84,8 @@ public static partial class CargadorCircuitos
             EnRango(archivo, "width", ancho, AnchoMinimo, AnchoMaximo);
             float escala = raiz.TryGetProperty("scale", out _) ? Numero(archivo, raiz, "scale", "scale") : 1f;
             EnRango(archivo, "scale", escala, EscalaMinima, EscalaMaxima);
+            float masaIA = raiz.TryGetProperty("ai_mass", out _) ? Numero(archivo, raiz, "ai_mass", "ai_mass") : DescripcionCircuito.MasaIAPredeterminada;
+            EnRango(archivo, "ai_mass", masaIA, 0.5f, 2f);
 
             var puntos = Puntos(archivo, raiz, escala);
             float salida = Fraccion(archivo, raiz, "start", "start");
@@ -132,6 +134,7 @@ public static partial class CargadorCircuitos
                 noche = noche,
                 ancho = ancho,
                 escala = escala,
+                masa_ia = masaIA,
                 puntos = puntos,
                 salida = salida,
                 pit = pit,

@@ -61,6 +61,7 @@ public static class ConstructorCircuito
         new ConstructorEscenario(plano).Construir(escenario.Transform, focos.Transform);
         var decorado = escenario.AddComponent<DecoradoCircuito>();
         Decorar(decorado, superficies.Carretera.GetComponent<MeshRenderer>()!);
+        using (Runtime.DeferAwake()) escenario.AddComponent<GestionadorTexturasEscenarios>().escena = d.escena;
 
         Camera? cam = camara ? CrearCamara(plano) : null;
 

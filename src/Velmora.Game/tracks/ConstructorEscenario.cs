@@ -467,6 +467,9 @@ public sealed class ConstructorEscenario
             l.Transform.EulerAngles = new Vector3(70f, k * 180f + 30f, 0f);
         }
         luces.SetActive(false);
+        // Lamps and their light follow the event's weather.
+        padre.GameObject.AddComponent<GestionadorLucesCircuito>();
+        padre.GameObject.AddComponent<GestionadorFocosCircuito>();
     }
 
     private void ConstruirHito(Transform padre)

@@ -16,6 +16,13 @@ public sealed class DescripcionCircuito
     public bool noche { get; init; }
     public required float ancho { get; init; }
     public float escala { get; init; } = 1f;
+    /// <summary>
+    /// How heavy the AI cars are here, against the car model they copy. The AI's speed rules are the same
+    /// everywhere (it brakes only above 40 m/s), so on a twisty circuit it carries too much speed and on a fast one
+    /// it lacks drive; its weight is the one knob that sets its pace per circuit.
+    /// </summary>
+    public float masa_ia { get; init; } = MasaIAPredeterminada;
+    public const float MasaIAPredeterminada = 1.2f;
     /// <summary>Control points after scaling: x, height, z.</summary>
     public required Vector3[] puntos { get; init; }
     /// <summary>Lap fraction of the start-finish line.</summary>

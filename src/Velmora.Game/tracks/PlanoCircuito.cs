@@ -28,6 +28,8 @@ public sealed class PlanoCircuito
     /// <summary>An AI car switches to its next waypoint within this distance, and brakes from this far to that one.</summary>
     public const float DistanciaCambioWaypoint = 20f, DistanciaInicioFrenada = 50f;
     public const float CaidaMinimaFrenada = 1.5f;
+    /// <summary>A waypoint brakes only when the line sheds at least this share of what the gentlest braking would.</summary>
+    public const float FraccionMinimaFrenada = 0.6f;
     public const float SeparacionWaypointsMinima = 12f, SeparacionWaypointsMaxima = 28f, SeparacionWaypointsPit = 16f;
     /// <summary>Waypoints are pushed out in corners by this share of the corner a chord of the look-ahead cuts.</summary>
     public const float CompensacionCuerda = 0.5f;
@@ -317,10 +319,21 @@ public sealed class PlanoCircuito
             float resta = l.Longitud - recorrido;
             if (resta < 0.6f * separacion) break;
         }
-        foreach (var w in Ruta)
+        for (int k = 0; k < Ruta.Count; k++)
         {
+            var w = Ruta[k];
             float dl = DistanciaLinea(t.IndiceCercano(w.s));
-            MarcarFrenada(w, l.VelocidadEn(dl - DistanciaInicioFrenada), l.VelocidadEn(dl - DistanciaCambioWaypoint));
+            float dlPrevio = DistanciaLinea(t.IndiceCercano(Ruta[(k + Ruta.Count - 1) % Ruta.Count].s));
+            float separacion = dl - dlPrevio;
+            if (separacion < 0f) separacion += l.Longitud;
+            // A car brakes for this waypoint from the moment it takes it as its target (20 m short of the one
+            // before) or 50 m short of it, whichever comes later, until it is 20 m short of it; by then it should
+            // be at the slowest the line asks for up to the waypoint itself.
+            float tramo = MathF.Min(DistanciaInicioFrenada - DistanciaCambioWaypoint, separacion);
+            float fin = dl - DistanciaCambioWaypoint;
+            float vFin = float.MaxValue;
+            for (float d = fin; d <= dl; d += 2f) vFin = MathF.Min(vFin, l.VelocidadEn(d));
+            MarcarFrenada(w, l.VelocidadEn(fin - tramo), vFin, tramo);
         }
 
         IndiceEntradaPit = 0;
@@ -360,7 +373,7 @@ public sealed class PlanoCircuito
                 velocidad = Velocidad(u),
                 escala_carriles = EscalaCarriles(TrazadoPitlane.AnchoCarrilRapido / 2f),
             };
-            MarcarFrenada(w, Velocidad(u - DistanciaInicioFrenada), Velocidad(u - DistanciaCambioWaypoint));
+            MarcarFrenada(w, Velocidad(u - DistanciaInicioFrenada), Velocidad(u - DistanciaCambioWaypoint), DistanciaInicioFrenada - DistanciaCambioWaypoint);
             RutaPit.Add(w);
         }
     }
@@ -419,15 +432,19 @@ public sealed class PlanoCircuito
     /// <summary>The side-lane scale that keeps both side lanes <see cref="MargenCarril"/> inside an edge this far from the point.</summary>
     public static float EscalaCarriles(float hasta_borde) => Mathf.Clamp((hasta_borde - MargenCarril) / Waypoint.DesplazamientoCarril, 0f, 1f);
 
-    private static void MarcarFrenada(PuntoRuta w, float vInicio, float vFin)
+    internal static void MarcarFrenada(PuntoRuta w, float vInicio, float vFin, float tramo)
     {
+        var drags = CargadorCoches.Incrustados.catalogo.drag_frenada_ia;
         float caida = vInicio - vFin;
-        if (caida <= CaidaMinimaFrenada) return;
+        tramo = MathF.Max(tramo, 1f);
+        // Under a braking drag d a car sheds d m/s per metre. A drop well short of what the gentlest level sheds
+        // over the stretch is left to the tyres, or the car would brake far below what the corner asks.
+        if (caida <= CaidaMinimaFrenada || caida < FraccionMinimaFrenada * drags[0] * tramo) return;
         w.punto_frenada = true;
-        // Under a braking drag d a car sheds d m/s per metre; pick the gentlest level that sheds this drop over the
-        // stretch the car brakes for this waypoint.
-        float necesaria = caida / (DistanciaInicioFrenada - DistanciaCambioWaypoint);
-        int nivel = Math.Clamp((int)MathF.Ceiling((necesaria - 0.7f) / 0.1f - 1e-3f), 0, 4);
+        // The gentlest level that sheds this drop over the stretch the car brakes for this waypoint.
+        int nivel = drags.Length - 1;
+        for (int k = 0; k < drags.Length; k++)
+            if (drags[k] * tramo >= caida) { nivel = k; break; }
         w.intensidad_frenada = (IntensidadFrenada)nivel;
     }
 

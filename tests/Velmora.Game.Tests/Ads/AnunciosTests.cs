@@ -116,6 +116,16 @@ public sealed class AnunciosTests : JuegoLimpio, IDisposable
     /// <summary>To a race summary through the intermediate scene, with the rewarded advert loaded at start-up.</summary>
     private void AlResumen()
     {
+        // A finished quick race, the field home in reverse grid order.
+        VariablesGlobales.modo_juego = TipoModoJuego.CarreraRapida;
+        for (int i = 0; i < VariablesGlobales.numero_pilotos; i++)
+        {
+            var p = VariablesGlobales.array_pilotos[i];
+            p.SetPosicionCarrera(VariablesGlobales.numero_pilotos - 1 - i);
+            p.SetVueltaActual(4);
+            p.SetTiempoTotalCarrera(200f + 2f * (VariablesGlobales.numero_pilotos - 1 - i));
+            p.SetTiempoTotalTrasPenalizacion(200f + 2f * (VariablesGlobales.numero_pilotos - 1 - i));
+        }
         Cargar(EscenaMenuPrincipal.Nombre);
         Cargar(EscenaIntermedia.Nombre);
         Pantalla()?.BotonCerrar();
@@ -163,7 +173,7 @@ public sealed class AnunciosTests : JuegoLimpio, IDisposable
         Assert.Equal(antes + oferta.ultima_recompensa, VariablesGlobales.GetCreditos());
         Assert.Equal(oferta.ultima_recompensa, avisado);
 
-        // A second reward reaching this summary (the video button is gone) changes nothing.
+        // A second reward reaching this summary (the video button is gone) changes nothing, nor a second claim.
         oferta.IniciarRecompensa();
         Correr(1f);
         Assert.Equal(antes + oferta.ultima_recompensa, VariablesGlobales.GetCreditos());
@@ -171,6 +181,7 @@ public sealed class AnunciosTests : JuegoLimpio, IDisposable
         oferta.BotonCerrarPanelRecompensa();
         Assert.False(oferta.panel_recompensa!.ActiveSelf);
         Cargar(EscenaResumenCarrera.Nombre);
+        Runtime.Frame(Frame);
         Assert.True(Oferta().panel_ver_video!.ActiveSelf);
         Assert.Same(Oferta(), Video().gestionador_recompensa_video);
     }

@@ -121,7 +121,7 @@ public sealed class ControlMonoplazaIATests : JuegoLimpio
     [Fact]
     public void The_braking_drag_of_a_waypoint_follows_its_intensity()
     {
-        float[] esperado = { 0.7f, 0.8f, 0.9f, 1.0f, 1.1f };
+        float[] esperado = { 0.3f, 0.5f, 0.7f, 0.9f, 1.1f };
         for (int i = 0; i < esperado.Length; i++)
             Assert.Equal(esperado[i], ControlMonoplazaIA.DragFrenada((IntensidadFrenada)i), 4);
     }

@@ -257,7 +257,7 @@ public sealed class CatalogoCochesTests : JuegoLimpio
         Assert.False(VariablesGlobalesCoches.coche_ia_adelantando);
         Assert.False(VariablesGlobalesCoches.activar_drs);
         Assert.Equal(2500, VariablesGlobalesCoches.engine_torque);
-        Assert.Equal(new[] { 0.7f, 0.8f, 0.9f, 1.0f, 1.1f }, VariablesGlobalesCoches.array_drag_frenada_ia);
+        Assert.Equal(new[] { 0.3f, 0.5f, 0.7f, 0.9f, 1.1f }, VariablesGlobalesCoches.array_drag_frenada_ia);
         Assert.Equal(TipoNeumatico.medios, VariablesGlobalesCoches.neumaticos_seleccionados);
         Assert.Equal(0f, VariablesGlobalesCoches.factor_de_variabilidad_desagaste_neumaticos);
         Assert.Equal(1, VariablesGlobalesCoches.conduccion_seleccionada);

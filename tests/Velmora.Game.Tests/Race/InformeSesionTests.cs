@@ -59,6 +59,8 @@ public sealed class InformeSesionTests : JuegoLimpio
         P(0).SetLimitePistaSuperados(4);
         P(0).SetSegundosPenalizacion(5);
         P(0).SetTiempoTotalTrasPenalizacion(148.3f);
+        foreach (int vuelta in new[] { 1, 2, 2, 2 }) RegistroLimitesDrs.AnotarLimitePista(0, vuelta);
+        RegistroLimitesDrs.AnotarAperturaDrs(0, 2);
         P(0).GetListaParadas().Add(new ParadaCambioNeumatico(TipoNeumatico.duros, 1));
         P(1).SetNeumaticosInicio(TipoNeumatico.medios);
         P(2).SetNeumaticosInicio(TipoNeumatico.blandos);
@@ -92,6 +94,9 @@ public sealed class InformeSesionTests : JuegoLimpio
         Assert.Equal(4, (int)player["track_limits"]!);
         Assert.Equal(5, (int)player["penalty_seconds"]!);
         Assert.Equal(148.3, (double)player["time_after_penalty"]!, 3);
+        Assert.Equal(new[] { 1, 2, 2, 2 }, player["track_limit_laps"]!.AsArray().Select(v => (int)v!));
+        // One entry per lap raced, the finished driver's lap count past the last not included.
+        Assert.Equal(new[] { 0, 1 }, player["drs_openings"]!.AsArray().Select(v => (int)v!));
         var parada = player["pit_stops"]!.AsArray().Single()!;
         Assert.Equal(1, (int)parada["lap"]!);
         Assert.Equal((int)TipoNeumatico.duros, (int)parada["compound"]!);
@@ -114,6 +119,8 @@ public sealed class InformeSesionTests : JuegoLimpio
         Assert.Equal((int)TipoNeumatico.duros, (int)parado["compound"]!);
         Assert.False((bool)parado["finished"]!);
         Assert.Equal(1, (int)parado["team"]!);
+        Assert.Empty(parado["track_limit_laps"]!.AsArray());
+        Assert.Equal(new[] { 0 }, parado["drs_openings"]!.AsArray().Select(v => (int)v!));
     }
 
     [Theory]

@@ -86,6 +86,8 @@ public sealed class CargadorCircuitosTests : JuegoLimpio
         Assert.Equal("sand", d.escenario.suelo);
         Assert.Equal(new Vector3(15, 30, 45), d.escenario.agua[0]);
         Assert.Equal(0.5f, d.escenario.arboles);
+        Assert.Equal(DescripcionCircuito.MasaIAPredeterminada, d.masa_ia);
+        Assert.Equal(0.8f, CargadorCircuitos.Cargar(Base(extra: ", \"ai_mass\": 0.8"), Archivo).masa_ia);
     }
 
     public static IEnumerable<object[]> Malos() => new[]
@@ -120,6 +122,7 @@ public sealed class CargadorCircuitosTests : JuegoLimpio
         new object[] { Base(pit: "\"side\": \"right\", \"entry\": 0.2, \"exit\": 0.4"), "must pass 'start'" },
         new object[] { Base(pit: "\"side\": \"right\", \"entry\": 0.98, \"exit\": 0.05"), "the pit lane (entry to exit) is" },
         new object[] { Base(drs: "\"start\": 0.5, \"end\": 0.4"), "the DRS zone is" },
+        new object[] { Base(extra: ", \"ai_mass\": 3"), "'ai_mass' is 3" },
     };
 
     [Theory]

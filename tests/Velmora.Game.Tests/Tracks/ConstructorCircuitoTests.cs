@@ -114,6 +114,24 @@ public sealed class ConstructorCircuitoTests : JuegoLimpio
         });
     }
 
+    // A car brakes for a waypoint over the stretch before it (at most 30 m) and sheds the level's drag in m/s a
+    // metre: a drop the gentlest level would overshoot by far is left to the tyres; otherwise the gentlest level
+    // that sheds the whole drop, and the hardest where none does.
+    [Theory]
+    [InlineData(60f, 55f, 30f, false, 0)]   // 5 m/s: the gentlest (0.3 × 30 = 9) would brake far below the corner
+    [InlineData(60f, 50f, 30f, true, 1)]    // 10 m/s: 0.3 × 30 falls short, 0.5 × 30 sheds it
+    [InlineData(70f, 45f, 30f, true, 3)]    // 25 m/s: 0.9 × 30
+    [InlineData(80f, 20f, 30f, true, 4)]    // more than the hardest sheds: the hardest
+    [InlineData(50f, 40f, 12f, true, 3)]    // a short stretch between close waypoints needs a harder level (0.9 × 12)
+    [InlineData(40f, 45f, 30f, false, 0)]   // the line speeds up: no braking
+    public void A_waypoint_brakes_only_for_a_drop_worth_braking_for_and_as_gently_as_sheds_it(float inicio, float fin, float tramo, bool frena, int nivel)
+    {
+        var w = new PuntoRuta { posicion = Vector3.Zero, s = 0f };
+        PlanoCircuito.MarcarFrenada(w, inicio, fin, tramo);
+        Assert.Equal(frena, w.punto_frenada);
+        if (frena) Assert.Equal((IntensidadFrenada)nivel, w.intensidad_frenada);
+    }
+
     [Fact]
     public void Drawn_geometry_is_static_and_merged_and_collision_geometry_is_coarse()
     {

@@ -116,10 +116,10 @@ public sealed class CargadorCochesTests : JuegoLimpio
     public void The_catalogue_constants_start_as_authored_and_come_back_on_reset()
     {
         Assert.Equal(2500, VariablesGlobalesCoches.engine_torque);
-        Assert.Equal(new[] { 0.7f, 0.8f, 0.9f, 1.0f, 1.1f }, VariablesGlobalesCoches.array_drag_frenada_ia);
+        Assert.Equal(new[] { 0.3f, 0.5f, 0.7f, 0.9f, 1.1f }, VariablesGlobalesCoches.array_drag_frenada_ia);
         VariablesGlobalesCoches.array_drag_frenada_ia[0] = 5f;
         Reiniciar();
-        Assert.Equal(0.7f, VariablesGlobalesCoches.array_drag_frenada_ia[0]);
+        Assert.Equal(0.3f, VariablesGlobalesCoches.array_drag_frenada_ia[0]);
     }
 
     /// <summary>Writes every value of <paramref name="parche"/> into <paramref name="destino"/>, object by object.</summary>
