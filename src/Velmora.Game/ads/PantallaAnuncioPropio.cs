@@ -16,6 +16,7 @@ public sealed class PantallaAnuncioPropio : Component
     public const float duracion_tarjeta = 6f;
     public const int numero_tarjetas = 5;
     public const string nombre_objeto = "AnuncioPropio";
+    public const string nombre_boton_cerrar = "BotonCerrarAnuncio";
 
     public bool recompensado;
     public float tiempo;
@@ -50,7 +51,7 @@ public sealed class PantallaAnuncioPropio : Component
         UiKit.Relleno(go.Transform, "Fondo", new Color(0.02f, 0.02f, 0.03f, 0.94f)).RaycastTarget = true;
         if (recompensado) p.ConstruirVideo(go.Transform);
         else p.ConstruirTarjeta(go.Transform, tarjeta);
-        UiKit.Boton(go.Transform, "BotonCerrar", "X", UiKit.ArribaDerecha, new Vector2(-70, -70), new Vector2(84, 84), p.BotonCerrar,
+        UiKit.Boton(go.Transform, nombre_boton_cerrar, "X", UiKit.ArribaDerecha, new Vector2(-70, -70), new Vector2(84, 84), p.BotonCerrar,
             new Color(0.2f, 0.2f, 0.24f, 0.95f), 44);
         return p;
     }
