@@ -7,7 +7,7 @@ namespace Velmora.Bench;
 /// engine demo in a real window under Xvfb), `dyno` (each model's straight-line and cornering figures), `dyno-setups` (the starting car's figures
 /// per set-up and per compound), `laps` (the
 /// reference driver's laps on every circuit), `sessions` (a headless qualifying session on every circuit),
-/// `race-start` (frame time of a windowed race start with the full field; `--circuit N` limits these three to one
+/// `race-start` (frame time of a windowed race start with the full field, at each graphics level; `--circuit N` limits these three to one
 /// circuit), `circuits` (load and build time of every circuit; `--file F` and `--dir D` add description files,
 /// `--shots DIR` photographs each one), `long-run` (a headless engine demo of `--hours H`, default 50, in the real
 /// executable: game seconds, wall time and resident memory at start, middle and end), `determinism` (the same seeded

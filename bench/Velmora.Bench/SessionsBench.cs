@@ -61,14 +61,17 @@ public static class SessionsBench
         return filas;
     }
 
+    /// <summary>Each circuit's race start at each graphics level, lightest first.</summary>
     public static List<Dictionary<string, object>> RaceStart(int? soloCircuito)
     {
         var filas = new List<Dictionary<string, object>>();
         foreach (int c in soloCircuito is int s ? new[] { s } : Enumerable.Range(0, VariablesGlobales.numero_circuitos))
+        for (int nivel = 0; nivel < VariablesGlobales.numero_niveles_graficos; nivel++)
         {
-            var (code, r) = WindowedRun.Run("--mode", nameof(TipoModoJuego.CarreraRapida), "--circuit", c.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "--laps", "3", "--seconds", "10", "--seed", "1");
-            var fila = new Dictionary<string, object> { ["bench"] = "race_start_window", ["circuit"] = c, ["exit_code"] = code };
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            var (code, r) = WindowedRun.Run("--mode", nameof(TipoModoJuego.CarreraRapida), "--circuit", c.ToString(inv),
+                "--laps", "3", "--seconds", "10", "--seed", "1", "--graphics", nivel.ToString(inv));
+            var fila = new Dictionary<string, object> { ["bench"] = "race_start_window", ["circuit"] = c, ["graphics"] = nivel, ["exit_code"] = code };
             if (r is { } e)
             {
                 fila["cars"] = e.TryGetProperty("drivers", out var d) ? d.GetArrayLength() : 0;

@@ -31,5 +31,7 @@ public static class GameSetup
         SceneManager.Register(EscenasProgreso.NombreEstadisticas, EscenasProgreso.ConstruirEstadisticas);
         SceneManager.Register(EscenasProgreso.NombreLogros, EscenasProgreso.ConstruirLogros);
         SceneManager.Register(EscenasProgreso.NombreTrofeos, EscenasProgreso.ConstruirTrofeos);
+        GestionCalidadGraficaMenus.Instalar();
+        Anuncios.Instalar();
     }
 }

@@ -18,6 +18,7 @@ public static class CommandLine
         "  --laps N           laps of the session\n" +
         "  --difficulty D     AI difficulty 0..3 (amateur, advanced, professional, extreme), stored as the race menu does\n" +
         "  --penalties 0|1    track-limit penalties off or on, stored as the race menu does\n" +
+        "  --graphics 0|1|2   graphics quality level, stored as the options screen does\n" +
         "  --weather W        the event's weather: dry (day), night, rain (wet from the start) or rain-later (it\n" +
         "                     starts dry); the rain's timers are drawn from --seed\n" +
         "  --autopilot        the reference driver drives the player's car\n" +
@@ -76,6 +77,10 @@ public static class CommandLine
                 case "--penalties":
                     if (!TryInt(Value(), out int pen)) return Fail(out error, "--penalties needs 0 (off) or 1 (on)");
                     o = o with { Penalties = pen };
+                    break;
+                case "--graphics":
+                    if (!TryInt(Value(), out int g)) return Fail(out error, "--graphics needs a whole number (0..2)");
+                    o = o with { Graphics = g };
                     break;
                 case "--weather":
                     if (!TryWeather(Value(), out var clima)) return Fail(out error, "--weather needs dry, night, rain or rain-later");

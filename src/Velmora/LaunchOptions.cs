@@ -9,6 +9,7 @@ public sealed record LaunchOptions
     public int? Laps { get; init; }
     public int? Difficulty { get; init; }
     public int? Penalties { get; init; }
+    public int? Graphics { get; init; }
     public Velmora.Game.TipoClimaForzado? Weather { get; init; }
     public int? PitLap { get; init; }
     public string? PitCompound { get; init; }

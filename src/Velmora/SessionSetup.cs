@@ -30,6 +30,16 @@ public static class SessionSetup
             error = $"--penalties must be 0 (off) or 1 (on), not {p}";
             return false;
         }
+        if (o.Graphics is int gr && (gr < 0 || gr >= VariablesGlobales.numero_niveles_graficos))
+        {
+            error = $"--graphics must be 0..{VariablesGlobales.numero_niveles_graficos - 1}, not {gr}";
+            return false;
+        }
+        if (o.Graphics is int graficos)
+        {
+            VariablesGlobales.SetGraficosSeleccionadoGuardado(graficos);
+            Engine.Log.Info($"Graphics level {VariablesGlobales.GetGraficosSeleccionadoGuardado()}");
+        }
         if (o.Difficulty is int dificultad)
         {
             VariablesGlobales.SetDificultadSeleccionada(dificultad);

@@ -33,6 +33,7 @@ public static class EquipamientoCoche
             coche.AddComponent<ControlCochePlayer>();
             coche.AddComponent<RPM>();
             coche.AddComponent<Volante3DPlayer>();
+            ConstructorEfectosCoche.Completar(coche);
             if (ConductorReferencia.activado) coche.AddComponent<ConductorReferencia>();
             LucesCambio(coche);
             SonidosCoche.Equipar(coche);

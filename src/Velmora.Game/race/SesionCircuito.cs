@@ -14,6 +14,7 @@ public static class SesionCircuito
         // A circuit opened straight from the command line skips the start-up that loads the records and lap counts.
         VariablesGlobalesInicializador.InicializarSiHaceFalta();
         var gl = r.gamelogic;
+        GestionCalidadGrafica.Crear();
         gl.AddComponent<CircuitoEscena>().plano = r.plano;
         gl.AddComponent<Cronometro>();
         gl.AddComponent<GameLogic>();
@@ -24,6 +25,8 @@ public static class SesionCircuito
         ConstructorClima.Construir(gl, r.sol);
         ConstructorControles.Construir(gl);
         ConstructorCamaras.Construir(gl);
+        ConstructorMiniMap.Construir(r.plano);
+        ConstructorIndicadores.Construir(gl);
         ConstructorMenusCarrera.Construir(gl);
         foreach (var box in r.boxes)
             if (box.Name == ConstructorCircuito.NombreBoxPlayer) box.AddComponent<TriggerPitStopPlayer>();
@@ -32,5 +35,7 @@ public static class SesionCircuito
         gl.AddComponent<GestionadorNeumaticosPreviosCarrera>();
         gl.AddComponent<GestionadorParrilla>();
         gl.AddComponent<GestionadorIndicadorVehiculosIA>();
+        var materiales = new GameObject("MaterialesCoche");
+        materiales.AddComponent<MaterialesCoche>().escena_juego = true;
     }
 }

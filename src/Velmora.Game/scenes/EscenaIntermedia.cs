@@ -24,8 +24,7 @@ public static class EscenaIntermedia
         VariablesGlobales.venimos_de_configuracion_monoplaza = false;
         if (!desde_garaje) RegistroVueltas.TerminarSesion();
         // A session left from a frozen menu would otherwise freeze this screen and never move on; and muted, silence it.
-        Time.TimeScale = 1f;
-        AudioListener.Volume = VariablesGlobales.estado_sonido_juego;
+        EscenaIntermediaIntersticial.Preparar();
         // From the garage the menus' music never stopped; after a session it starts again.
         if (!desde_garaje) MusicaFondo.Reanudar();
 

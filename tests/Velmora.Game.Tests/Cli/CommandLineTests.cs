@@ -24,6 +24,7 @@ public sealed class CommandLineTests
     [InlineData("--difficulty 1.5", "--difficulty needs a whole number")]
     [InlineData("--penalties", "--penalties needs 0 (off) or 1 (on)")]
     [InlineData("--penalties on", "--penalties needs 0 (off) or 1 (on)")]
+    [InlineData("--graphics high", "--graphics needs a whole number")]
     public void Bad_command_lines_are_refused_with_a_message(string linea, string mensaje)
     {
         var o = Velmora.CommandLine.Parse(linea.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error);

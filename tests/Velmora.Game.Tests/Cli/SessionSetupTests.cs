@@ -29,6 +29,7 @@ public sealed class SessionSetupTests : JuegoLimpio
     [InlineData("--difficulty -1", "--difficulty must be 0..3, not -1")]
     [InlineData("--mode 3 --penalties 2", "--penalties must be 0 (off) or 1 (on), not 2")]
     [InlineData("--penalties -1", "--penalties must be 0 (off) or 1 (on), not -1")]
+    [InlineData("--graphics 3", "--graphics must be 0..2, not 3")]
     public void Out_of_range_session_values_are_refused(string linea, string mensaje)
     {
         Assert.Null(Preparar(linea, out var error));
@@ -146,6 +147,19 @@ public sealed class SessionSetupTests : JuegoLimpio
         Assert.Equal(0f, AudioListener.Volume);
         gl.BotonCerrarMenus();
         Assert.Equal(1f, AudioListener.Volume);
+    }
+
+    [Theory]
+    [InlineData("--graphics 0", 0)]
+    [InlineData("--mode 3 --circuit 5 --graphics 2", 2)]
+    [InlineData("--mode 3", 1)]
+    public void The_graphics_level_is_stored_as_the_options_screen_stores_it_and_kept_when_not_given(string linea, int nivel)
+    {
+        Guardado(() => VariablesGlobales.SetGraficosSeleccionadoGuardado(1));
+        Assert.NotNull(Preparar(linea, out var error));
+        Assert.Null(error);
+        Reiniciar();
+        Assert.Equal(nivel, SettingsStore.GetInt(Claves.Graficos, -1));
     }
 
     [Theory]

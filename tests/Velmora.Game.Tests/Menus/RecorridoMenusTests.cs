@@ -21,6 +21,9 @@ public sealed class RecorridoMenusTests : MenuConEntrada
         SceneManager.LoadSceneNow(EscenaPresentacion.Nombre);
         Assert.True(CorrerHasta(() => Escena == EscenasMenu.menu_principal, 5f));
         Frame(2);
+        // A first launch asks about the adverts over the menu; the player accepts before anything else.
+        Clic("BotonAceptar");
+        Assert.True(FormularioConsentimiento.Aceptado());
 
         Clic("BotonCarreraRapida");
         Assert.True(Llegar(EscenasMenu.seleccion_tipo_circuitos));
@@ -95,6 +98,8 @@ public sealed class RecorridoMenusTests : MenuConEntrada
         VariablesGlobales.abandonar_carrera = true;
         Assert.True(CorrerHasta(() => Escena == EscenaResumenCarrera.Nombre, 15f));
         Frame(2);
+        // The break before the summary showed the interstitial the main menu loaded; the player closes it.
+        Clic(PantallaAnuncioPropio.nombre_boton_cerrar);
         Clic("BotonMenuPrincipal");
         Assert.True(Llegar(EscenasMenu.menu_principal));
     }

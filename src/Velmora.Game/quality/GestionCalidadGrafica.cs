@@ -1,0 +1,127 @@
+using Velmora.Engine;
+
+namespace Velmora.Game;
+
+/// <summary>
+/// Applies the stored graphics level in a circuit scene (it sits on "OpcionesGraficas"): the shader detail when the
+/// scene is built, the shadows on the renderer and the sun ("Luz_1") when it starts. A level chosen while the scene
+/// runs is applied at once, shadows included.
+/// </summary>
+public sealed class GestionCalidadGrafica : Component
+{
+    public const string nombre_objeto = "OpcionesGraficas";
+
+    public int calidad_grafica;
+    public Light? luz_escena;
+
+    protected override void Awake()
+    {
+        calidad_grafica = CalidadGrafica.NivelGuardado();
+        CalidadGrafica.AplicarDetalle(calidad_grafica);
+    }
+
+    protected override void Start()
+    {
+        luz_escena ??= GameObject.Find(ConstructorCircuito.NombreSol)?.GetComponent<Light>() ?? RenderSettings.Sun;
+        CalidadGrafica.AplicarSombras(calidad_grafica, luz_escena);
+        AplicarDistanciaVision();
+        // The field is on the grid by now: the grid manager makes the cars as the scene wakes.
+        if (calidad_grafica == CalidadGrafica.nivel_bajo) NeumaticosLigeros.Aplicar();
+    }
+
+    private readonly List<(Camera camara, float lejano)> _camaras = new();
+    private bool _vision_recortada;
+    private float _niebla_inicio, _niebla_fin, _niebla_densidad;
+
+    /// <summary>
+    /// At level 0 the cameras see no farther than <see cref="CalidadGrafica.distancia_vision_nivel_bajo"/>, and the
+    /// fog closes in to hide the edge; leaving level 0 gives both back as the scene had them.
+    /// </summary>
+    private void AplicarDistanciaVision()
+    {
+        bool recortar = calidad_grafica == CalidadGrafica.nivel_bajo;
+        if (recortar == _vision_recortada) return;
+        float d = CalidadGrafica.distancia_vision_nivel_bajo;
+        if (recortar)
+        {
+            _camaras.Clear();
+            foreach (var o in SceneManager.ActiveScene.AllObjects)
+                if (!o.IsDestroyed && o.Tag == Camera.MainCameraTag && o.GetComponent<Camera>() is { } c && !c.Orthographic)
+                {
+                    _camaras.Add((c, c.FarClipPlane));
+                    c.FarClipPlane = MathF.Min(c.FarClipPlane, d);
+                }
+            _niebla_inicio = RenderSettings.FogStartDistance;
+            _niebla_fin = RenderSettings.FogEndDistance;
+            _niebla_densidad = RenderSettings.FogDensity;
+            CerrarNiebla();
+        }
+        else
+        {
+            foreach (var (c, lejano) in _camaras)
+                if (!c.GameObject.IsDestroyed) c.FarClipPlane = lejano;
+            _camaras.Clear();
+            RenderSettings.FogStartDistance = _niebla_inicio;
+            RenderSettings.FogEndDistance = _niebla_fin;
+            RenderSettings.FogDensity = _niebla_densidad;
+        }
+        _vision_recortada = recortar;
+    }
+
+    /// <summary>
+    /// The fog, whatever kind the weather put up, is all but opaque at the edge of sight. Kept each frame, as the
+    /// weather sets its fog when it starts and when the rain comes.
+    /// </summary>
+    private static void CerrarNiebla()
+    {
+        if (!RenderSettings.Fog) return;
+        float d = CalidadGrafica.distancia_vision_nivel_bajo;
+        switch (RenderSettings.FogMode)
+        {
+            case FogMode.Linear:
+                RenderSettings.FogEndDistance = MathF.Min(RenderSettings.FogEndDistance, d);
+                RenderSettings.FogStartDistance = MathF.Min(RenderSettings.FogStartDistance, d * CalidadGrafica.inicio_niebla_nivel_bajo);
+                break;
+            case FogMode.Exponential:
+                // e^(-3) leaves 5 % of the scene showing through at the edge.
+                RenderSettings.FogDensity = MathF.Max(RenderSettings.FogDensity, 3f / d);
+                break;
+            default:
+                RenderSettings.FogDensity = MathF.Max(RenderSettings.FogDensity, MathF.Sqrt(3f) / d);
+                break;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_vision_recortada) CerrarNiebla();
+    }
+
+    protected override void Update()
+    {
+        int guardado = CalidadGrafica.NivelGuardado();
+        if (guardado == calidad_grafica) return;
+        calidad_grafica = guardado;
+        CalidadGrafica.AplicarDetalle(calidad_grafica);
+        CalidadGrafica.AplicarSombras(calidad_grafica, luz_escena);
+        AplicarDistanciaVision();
+    }
+
+    public int GetCalidadGrafica() => calidad_grafica;
+
+    /// <summary>The circuit scene's "OpcionesGraficas": the level's manager and the optional scenery it removes.</summary>
+    public static GameObject Crear()
+    {
+        var go = new GameObject(nombre_objeto);
+        go.AddComponent<GestionCalidadGrafica>();
+        go.AddComponent<ModificarElementosCalidadGrafica>();
+        return go;
+    }
+
+    /// <summary>The level the scene runs at: the one its "OpcionesGraficas" applies, else the stored one.</summary>
+    public static int NivelEscena()
+    {
+        var g = SceneManager.ActiveScene.FindIncludingInactive(nombre_objeto)?.GetComponent<GestionCalidadGrafica>();
+        return g?.GetCalidadGrafica() ?? CalidadGrafica.NivelGuardado();
+    }
+}
