@@ -26,6 +26,14 @@ public sealed class SignalTests
             while (!(File.Exists(log) && LeerCompartido(log).Contains("built in")) && espera.Elapsed.TotalSeconds < 60) Thread.Sleep(50);
             Thread.Sleep(200);
             using (var kill = Process.Start("kill", new[] { "-" + senal, p.Id.ToString() })) kill.WaitForExit();
+            if (senal == "INT" && SenalIgnorada(2))
+            {
+                // Started from a background job, which ignores Ctrl+C: the game inherits that and must run on, as any
+                // program does there; a TERM still ends it the normal way.
+                Assert.False(p.WaitForExit(2_000), "an ignored SIGINT ended the run");
+                using (var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString() })) kill.WaitForExit();
+                nombre = "SIGTERM";
+            }
 
             Assert.True(p.WaitForExit(20_000), "the run went on after the signal");
             Assert.Equal(0, p.ExitCode);
@@ -40,6 +48,15 @@ public sealed class SignalTests
             try { Directory.Delete(datos, true); } catch { }
             File.Delete(informe);
         }
+    }
+
+    /// <summary>Whether this process ignores the signal (its children inherit that): the "SigIgn" mask of /proc.</summary>
+    private static bool SenalIgnorada(int numero)
+    {
+        foreach (var linea in File.ReadLines("/proc/self/status"))
+            if (linea.StartsWith("SigIgn:", StringComparison.Ordinal))
+                return (Convert.ToUInt64(linea[7..].Trim(), 16) & (1UL << (numero - 1))) != 0;
+        return false;
     }
 
     private static string LeerCompartido(string ruta)
