@@ -10,7 +10,8 @@ namespace Velmora.Game;
 public static class ConstructorIndicadores
 {
     public const string nombre_lienzo = "IndicadoresCarrera";
-    public const int orden_lienzo = ConstructorHUD.orden_lienzo - 1;
+    // Over the HUD panels: the arrow of a car behind often sits over a bottom corner, and must not vanish under it.
+    public const int orden_lienzo = ConstructorHUD.orden_lienzo + 1;
     public const string nombre_flecha = "FlechaCocheTrasero";
     public const string nombre_distancia = "DistanciaCocheTrasero";
     public const string nombre_marcador_box = "MarcadorBoxPlayer";
