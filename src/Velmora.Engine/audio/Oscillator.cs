@@ -99,7 +99,7 @@ public struct Oscillator
     }
 
     /// <summary>Correction that rounds off a unit step at phase 0 over one sample each side of it.</summary>
-    private static float PolyBlep(float t, float dt)
+    public static float PolyBlep(float t, float dt)
     {
         if (dt <= 0f) return 0f;
         if (t < dt)

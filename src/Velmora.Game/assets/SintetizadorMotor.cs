@@ -80,7 +80,7 @@ public struct SintetizadorMotor
 
             float s1 = MathF.Sin(2f * MathF.PI * t);
             float s2 = MathF.Sin(4f * MathF.PI * t + 0.6f);
-            float sierra = 2f * t - 1f - PolyBlep(t, dt);
+            float sierra = 2f * t - 1f - Oscillator.PolyBlep(t, dt);
             // A burst of exhaust noise at the start of each firing stroke.
             float blanco = Blanco();
             _ruido_filtrado += 0.35f * (blanco - _ruido_filtrado);
@@ -128,21 +128,5 @@ public struct SintetizadorMotor
         x ^= x << 5;
         _ruido = x;
         return x * (2f / uint.MaxValue) - 1f;
-    }
-
-    private static float PolyBlep(float t, float dt)
-    {
-        if (dt <= 0f) return 0f;
-        if (t < dt)
-        {
-            t /= dt;
-            return t + t - t * t - 1f;
-        }
-        if (t > 1f - dt)
-        {
-            t = (t - 1f) / dt;
-            return t * t + t + t + 1f;
-        }
-        return 0f;
     }
 }
