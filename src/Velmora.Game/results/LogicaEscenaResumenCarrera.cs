@@ -459,8 +459,8 @@ public sealed class LogicaEscenaResumenCarrera : Component
         Herramientas.ActivarSonido(sonido_boton);
     }
 
-    /// <summary>Thousands grouped with dots, as the rewards are written ("600.000").</summary>
-    public static string Miles(int n) => n.ToString("#,0", CultureInfo.InvariantCulture).Replace(',', '.');
+    /// <summary>Credits grouped as the top bar groups them, in the language's own way.</summary>
+    public static string Miles(int n) => HUDDineroBarraSuperior.Formatear(n);
 
     public static string NombreCircuito(int c)
     {
