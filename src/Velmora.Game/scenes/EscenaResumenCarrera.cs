@@ -74,7 +74,7 @@ public static class EscenaResumenCarrera
 
         // Left column: podium, the player's result, credits.
         var izquierda = DibujoListado.Marco(panel, "Resultado", UiKit.ArribaIzquierda, new Vector2(40, -170), new Vector2(560, 760));
-        UiKit.Etiqueta(izquierda, "TituloPodio", TextoJuego.clasificacion_carrera, 30, UiKit.Arriba, new Vector2(0, -10), new Vector2(520, 44), color: UiKit.TextoTenue, estilo: FontStyle.Bold);
+        UiKit.Etiqueta(izquierda, "TituloPodio", TextoJuego.carrera, 30, UiKit.Arriba, new Vector2(0, -10), new Vector2(520, 44), color: UiKit.TextoTenue, estilo: FontStyle.Bold);
         Color[] medallas = { Oro, Plata, Bronce };
         float[] alturas = { 170, 120, 90 };
         float[] xs = { 0, -170, 170 };
