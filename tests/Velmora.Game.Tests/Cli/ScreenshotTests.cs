@@ -109,6 +109,8 @@ public sealed class ScreenshotTests : IDisposable
             juego.StandardOutput.ReadToEndAsync();
             var errores = juego.StandardError.ReadToEndAsync();
             nint ventana = 0;
+            // While the game starts up its window exists hidden, and may be made again once the graphics device is
+            // chosen; a window manager only closes the one on screen, so that is the one the test waits for.
             Assert.True(Esperar(() => (ventana = VentanaVelmora(pantalla)) != 0, 60), "no game window appeared");
             Thread.Sleep(1500); // a few frames drawn
             accion(pantalla, ventana);
@@ -134,7 +136,7 @@ public sealed class ScreenshotTests : IDisposable
         return condicion();
     }
 
-    /// <summary>The id of the window titled "Velmora" on the display, or 0.</summary>
+    /// <summary>The id of the window titled "Velmora" that is on screen, or 0.</summary>
     private static nint VentanaVelmora(int pantalla)
     {
         var psi = new ProcessStartInfo("xwininfo", $"-display :{pantalla} -root -tree") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -144,9 +146,21 @@ public sealed class ScreenshotTests : IDisposable
         foreach (var linea in salida.Split('\n'))
         {
             var t = linea.Trim();
-            if (t.Contains("\"Velmora\"") && t.StartsWith("0x")) return (nint)Convert.ToInt64(t[..t.IndexOf(' ')], 16);
+            if (!t.Contains("\"Velmora\"") || !t.StartsWith("0x")) continue;
+            var id = (nint)Convert.ToInt64(t[..t.IndexOf(' ')], 16);
+            if (Mostrada(pantalla, id)) return id;
         }
         return 0;
+    }
+
+    /// <summary>True once the window is mapped on the display.</summary>
+    private static bool Mostrada(int pantalla, nint ventana)
+    {
+        var psi = new ProcessStartInfo("xwininfo", $"-display :{pantalla} -id 0x{ventana:x}") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        using var p = Process.Start(psi)!;
+        string salida = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return salida.Contains("Map State: IsViewable");
     }
 
     /// <summary>
