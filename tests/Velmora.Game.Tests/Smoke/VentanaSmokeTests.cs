@@ -35,21 +35,22 @@ public sealed class VentanaSmokeTests : IDisposable
     [SmokeFact]
     public void Every_scene_opens_in_a_window_and_draws_a_real_picture()
     {
-        var fallos = new List<string>();
-        foreach (var escena in Escenas())
+        var fallos = new System.Collections.Concurrent.ConcurrentBag<string>();
+        // Each scene runs in a game of its own on a display of its own, so a few can run at once.
+        Parallel.ForEach(Escenas(), new ParallelOptions { MaxDegreeOfParallelism = 4 }, escena =>
         {
             string png = Path.Combine(Capturas, escena + ".png");
             File.Delete(png);
             var r = JuegoEnVentana.Ejecutar(Path.Combine(_datos, escena), null, "--scene", escena, "--frames", "30", "--seed", "1", "--screenshot", png);
-            if (r.Codigo != 0) { fallos.Add($"{escena}: exit code {r.Codigo}\n{r.Errores}"); continue; }
+            if (r.Codigo != 0) { fallos.Add($"{escena}: exit code {r.Codigo}\n{r.Errores}"); return; }
             if (r.Log.Contains("[error]")) fallos.Add($"{escena}: errors in the log\n{r.Log}");
-            if (!File.Exists(png)) { fallos.Add($"{escena}: no screenshot"); continue; }
+            if (!File.Exists(png)) { fallos.Add($"{escena}: no screenshot"); return; }
             var img = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
             if (img.Width != 1280 || img.Height != 720) fallos.Add($"{escena}: screenshot is {img.Width}x{img.Height}");
             int colores = ColoresDistintos(img.Data);
             if (colores < 16) fallos.Add($"{escena}: the picture is (nearly) uniform, {colores} colours");
-        }
-        Assert.True(fallos.Count == 0, string.Join("\n", fallos));
+        });
+        Assert.True(fallos.IsEmpty, string.Join("\n", fallos.OrderBy(f => f, StringComparer.Ordinal)));
     }
 
     [SmokeFact]
