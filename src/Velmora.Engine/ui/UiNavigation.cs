@@ -143,6 +143,17 @@ public static class UiNavigation
             return;
         }
         if (current.OnMove(direction)) return;
+        var region = NavigationRegion.Of(current.GameObject);
+        if (region != null)
+        {
+            var inside = FindInDirection(current, direction, region);
+            if (inside != null)
+            {
+                inside.Select();
+                return;
+            }
+            if (region.OnLeave != null && region.OnLeave(current, direction)) return;
+        }
         var next = FindInDirection(current, direction);
         next?.Select();
     }
@@ -212,7 +223,8 @@ public static class UiNavigation
         Candidates[0].Select();
     }
 
-    private static Selectable? FindInDirection(Selectable from, MoveDirection direction)
+    /// <param name="within">Only widgets of this region count; null for all.</param>
+    private static Selectable? FindInDirection(Selectable from, MoveDirection direction, NavigationRegion? within = null)
     {
         Collect();
         var origin = from.RectTransform.ScreenRect.Center;
@@ -228,6 +240,7 @@ public static class UiNavigation
         foreach (var s in Candidates)
         {
             if (s == from) continue;
+            if (within != null && NavigationRegion.Of(s.GameObject) != within) continue;
             var v = s.RectTransform.ScreenRect.Center - origin;
             float along = Vector2.Dot(v, axis);
             if (along <= 1f) continue;

@@ -35,7 +35,12 @@ public sealed class GestionCarrousel : Component
     protected override void Awake()
     {
         for (int p = 0; p < numero_paginas; p++)
+        {
             coordenadas_inicio_x_panel[p] = array_paneles[p]?.AnchoredPosition.X ?? 0f;
+            if (array_paneles[p] == null) continue;
+            var region = array_paneles[p]!.GameObject.GetComponent<NavigationRegion>() ?? array_paneles[p]!.GameObject.AddComponent<NavigationRegion>();
+            region.OnLeave = SalirDePagina;
+        }
         _ancho_visto = AnchoPagina();
         PintarIndicadores();
         boton_izquierda?.SetActive(false);
@@ -118,6 +123,46 @@ public sealed class GestionCarrousel : Component
         _foco_visto = foco;
         int p = PaginaDe(foco);
         if (p >= 0 && p != contador) IrAPagina(p);
+    }
+
+    /// <summary>
+    /// Left or right past a page's last control turns the page and lands on the facing edge of the next one, at the
+    /// height the focus left from; up and down leave the page for the controls around it.
+    /// </summary>
+    private bool SalirDePagina(Selectable desde, MoveDirection direccion)
+    {
+        if (direccion != MoveDirection.Left && direccion != MoveDirection.Right) return false;
+        int p = PaginaDe(desde.GameObject);
+        int destino = p + (direccion == MoveDirection.Right ? 1 : -1);
+        if (p < 0 || destino < 0 || destino >= numero_paginas || array_paneles[destino] == null) return false;
+        var origen = Relativo(desde, p);
+        Selectable? mejor = null;
+        float mejor_puntos = float.MaxValue;
+        float ancho = array_paneles[destino]!.ScreenRect.Width;
+        foreach (var s in array_paneles[destino]!.GameObject.GetComponentsInChildren<Selectable>())
+        {
+            if (!s.Navigable || !s.IsInteractable()) continue;
+            var v = Relativo(s, destino);
+            float borde = direccion == MoveDirection.Right ? v.X : ancho - v.X;
+            float puntos = MathF.Abs(v.Y - origen.Y) + 0.5f * borde;
+            if (puntos < mejor_puntos)
+            {
+                mejor_puntos = puntos;
+                mejor = s;
+            }
+        }
+        if (mejor == null) return false;
+        IrAPagina(destino);
+        mejor.Select();
+        _foco_visto = mejor.GameObject;
+        return true;
+    }
+
+    /// <summary>A control's centre from its page's lower-left corner, in screen pixels, wherever the page is now.</summary>
+    private Vector2 Relativo(Selectable s, int pagina)
+    {
+        var r = array_paneles[pagina]!.ScreenRect;
+        return s.RectTransform.ScreenRect.Center - new Vector2(r.X, r.Y);
     }
 
     private void TeclasPagina()

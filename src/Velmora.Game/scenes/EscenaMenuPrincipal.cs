@@ -90,8 +90,8 @@ public static class EscenaMenuPrincipal
     }
 
     /// <summary>
-    /// The three pages below the title, a screen apart, with the arrows at the screen's edges and the page dots
-    /// beneath; the dots are buttons too.
+    /// The three pages below the title, a screen apart, with the page dots beneath between the two arrows; the dots
+    /// are buttons too.
     /// </summary>
     private static GestionCarrousel Paginas(Transform raiz, GameObject logica)
     {
@@ -107,8 +107,9 @@ public static class EscenaMenuPrincipal
             g.array_paneles[p] = pagina;
         }
         var gris = new Color(0.20f, 0.22f, 0.27f, 0.95f);
-        var izquierda = PiezasMenu.Boton(raiz, "BotonPaginaAnterior", UiKit.Izquierda, new Vector2(0f, -60f), new Vector2(70f, 150f), () => g.BotonDesplazamiento(0), gris, 70);
-        var derecha = PiezasMenu.Boton(raiz, "BotonPaginaSiguiente", UiKit.Derecha, new Vector2(0f, -60f), new Vector2(70f, 150f), () => g.BotonDesplazamiento(1), gris, 70);
+        // The arrows flank the dots below the pages, where no control of a sliding page ever passes under them.
+        var izquierda = PiezasMenu.Boton(raiz, "BotonPaginaAnterior", UiKit.Abajo, new Vector2(-170f, 22f), new Vector2(90f, 76f), () => g.BotonDesplazamiento(0), gris, 64);
+        var derecha = PiezasMenu.Boton(raiz, "BotonPaginaSiguiente", UiKit.Abajo, new Vector2(170f, 22f), new Vector2(90f, 76f), () => g.BotonDesplazamiento(1), gris, 64);
         UiKit.TextoDe(izquierda)!.Content = "‹";
         UiKit.TextoDe(derecha)!.Content = "›";
         // Keys and pads reach the other pages by moving the focus onto them; the arrows are for the mouse.
@@ -118,8 +119,11 @@ public static class EscenaMenuPrincipal
         for (int p = 0; p < GestionCarrousel.numero_paginas; p++)
         {
             int k = p;
-            var punto = UiKit.Boton(raiz, "IndicadorPagina_" + p, "", UiKit.Abajo, new Vector2((p - 1) * 56f, 44f), new Vector2(30f, 30f), () => g.IrAPagina(k),
-                Color.White, 10);
+            var cara = UiKit.Imagen(raiz, "IndicadorPagina_" + p, UiKit.Abajo, new Vector2((p - 1) * 56f, 45f), new Vector2(30f, 30f), Color.White);
+            var punto = cara.GameObject.AddComponent<Button>();
+            punto.TargetGraphic = cara;
+            punto.Colors = PiezasMenu.Tintes;
+            punto.OnClick.AddListener(() => g.IrAPagina(k));
             punto.Navigable = false;
             g.array_indicadores_carrousel[p] = punto.TargetGraphic as Image;
         }

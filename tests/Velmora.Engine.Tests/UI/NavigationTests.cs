@@ -276,4 +276,31 @@ public class NavigationTests : UiSceneTest
         Assert.False(UiNavigation.FocusVisible);
         Assert.Null(frame.Target);
     }
+
+    [Fact]
+    public void A_region_keeps_the_focus_until_its_edge_then_asks_before_letting_it_go()
+    {
+        // a and b in the region, c outside below them: c is nearer to a than b is by the plain rule (b lies far off).
+        var zona = UiKit.Box(Canvas, "zona", 0, 0, 1100, 1080);
+        var region = zona.AddComponent<NavigationRegion>();
+        var a = UiKit.Button(zona.GetComponent<RectTransform>()!, "a", 100, 500);
+        var b = UiKit.Button(zona.GetComponent<RectTransform>()!, "b", 900, 500);
+        UiKit.Button(Canvas, "c", 350, 380);
+        var pedidos = new List<MoveDirection>();
+        bool tomar = true;
+        region.OnLeave = (desde, dir) => { pedidos.Add(dir); return tomar; };
+        Frame();
+        a.Select();
+        Tap(Key.Right);
+        Assert.Equal("b", Focused);
+        Assert.Empty(pedidos);
+        Tap(Key.Right);
+        Assert.Equal("b", Focused);
+        Assert.Equal(new[] { MoveDirection.Right }, pedidos);
+        // Not taken: the focus goes on to the nearest widget outside.
+        tomar = false;
+        Tap(Key.Down);
+        Assert.Equal("c", Focused);
+        Assert.Equal(MoveDirection.Down, pedidos[^1]);
+    }
 }
