@@ -19,6 +19,17 @@ public static class MensajesGaraje
         "Nicht genug Credits: nötig sind {0}, du hast {1}.",
     };
 
+    private static readonly string[] donde_usar_imagenes =
+    {
+        "Las imágenes se usan en la librea del coche 6 (garaje) y en los iconos y retratos de los equipos.",
+        "Pictures can be used for car 6's livery (garage) and for team icons and portraits (teams).",
+        "As imagens podem ser usadas na pintura do carro 6 (garagem) e nos ícones e retratos das equipes.",
+        "Gambar dapat dipakai untuk livery mobil 6 (garasi) serta ikon dan potret tim.",
+        "Les images servent à la livrée de la voiture 6 (garage) et aux icônes et portraits des équipes.",
+        "Le immagini si usano per la livrea dell'auto 6 (garage) e per icone e ritratti delle squadre.",
+        "Bilder lassen sich für die Lackierung von Wagen 6 (Garage) und für Teamlogos und Porträts (Teams) verwenden.",
+    };
+
     private static readonly string[] no_es_imagen =
     {
         "Este archivo no es una imagen PNG o JPEG.",
@@ -118,6 +129,7 @@ public static class MensajesGaraje
         string.Format(CultureInfo.InvariantCulture, ayuda_selector[Idioma], TextureManager.tamano_maximo_fichero / (1024 * 1024), TextureManager.lado_maximo_origen);
 
     public static string CarpetaVacia() => carpeta_vacia[Idioma];
+    public static string DondeUsarImagenes() => donde_usar_imagenes[Idioma];
     public static string Cancelar() => cancelar[Idioma];
     public static string Comprar() => comprar[Idioma];
     public static string RestablecerEquipo() => restablecer_equipo[Idioma];

@@ -41,6 +41,7 @@ public static class UiKit
         camara.AddComponent<AudioListener>();
         var raiz = Lienzo("Canvas").Transform;
         if (fondo) Relleno(raiz, "Fondo", Color.White).Texture = FondosInterfaz.Degradado();
+        RecepcionImagenesSoltadas.Crear();
         // Menu screens are steered from the keyboard and pads too; the frame shows where the focus is.
         FocusFrame.Create().Color = AcentoSuave;
         return raiz;
