@@ -19,6 +19,17 @@ public static class MensajesGaraje
         "Nicht genug Credits: nötig sind {0}, du hast {1}.",
     };
 
+    private static readonly string[] caracter_sin_glifo =
+    {
+        "«{0}» no se puede mostrar con la letra del juego y se ha quitado.",
+        "\u201c{0}\u201d cannot be shown in the game's font and was left out.",
+        "«{0}» não pode ser mostrado com a fonte do jogo e foi omitido.",
+        "\u201c{0}\u201d tidak dapat ditampilkan dengan huruf gim dan dihapus.",
+        "« {0} » ne peut pas s'afficher avec la police du jeu et a été omis.",
+        "«{0}» non si può mostrare con il carattere del gioco ed è stato tolto.",
+        "\u201e{0}\u201c kann mit der Schrift des Spiels nicht angezeigt werden und wurde weggelassen.",
+    };
+
     private static readonly string[] donde_usar_imagenes =
     {
         "Las imágenes se usan en la librea del coche 6 (garaje) y en los iconos y retratos de los equipos.",
@@ -130,6 +141,7 @@ public static class MensajesGaraje
 
     public static string CarpetaVacia() => carpeta_vacia[Idioma];
     public static string DondeUsarImagenes() => donde_usar_imagenes[Idioma];
+    public static string CaracterSinGlifo(string caracter) => string.Format(CultureInfo.InvariantCulture, caracter_sin_glifo[Idioma], caracter);
     public static string Cancelar() => cancelar[Idioma];
     public static string Comprar() => comprar[Idioma];
     public static string RestablecerEquipo() => restablecer_equipo[Idioma];

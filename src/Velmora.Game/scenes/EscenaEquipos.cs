@@ -75,6 +75,12 @@ public static class EscenaEquipos
         UiKit.Boton(m, "BotonRendimiento", TextoJuego.boton_rendimiento, UiKit.Abajo, new Vector2(330, 30), new Vector2(600, 100),
             logica.BotonAbrirMenuRendimiento, null, 36);
 
+        textos.texto_aviso_caracteres = UiKit.Etiqueta(m, "AvisoCaracteres", "", 28, UiKit.Abajo, new Vector2(0, 134), new Vector2(1500, 40),
+            color: new Color(1f, 0.45f, 0.40f), estilo: FontStyle.Bold);
+        textos.texto_aviso_caracteres.BestFit = true;
+        textos.texto_aviso_caracteres.MinSize = 16;
+        textos.texto_aviso_caracteres.MaxSize = 28;
+
         logica.menu_rendimiento_equipos = VistaRendimiento(raiz, logica);
 
         var aviso = UiKit.Imagen(raiz, "PanelAvisoTexturaIncorrecta", UiKit.Centro, Vector2.Zero, new Vector2(1000, 400), new Color(0.30f, 0.07f, 0.07f, 0.96f));
