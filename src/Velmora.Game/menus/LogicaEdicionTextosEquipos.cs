@@ -46,7 +46,8 @@ public sealed class LogicaEdicionTextosEquipos : Component
         texto_aviso_caracteres?.GameObject.SetActive(false);
     }
 
-    private void AvisarCaracter(string caracter)
+    /// <summary>Shows which character was left out of the name being typed.</summary>
+    public void AvisarCaracter(string caracter)
     {
         if (texto_aviso_caracteres == null) return;
         texto_aviso_caracteres.Content = MensajesGaraje.CaracterSinGlifo(caracter);

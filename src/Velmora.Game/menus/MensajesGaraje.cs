@@ -19,15 +19,16 @@ public static class MensajesGaraje
         "Nicht genug Credits: nötig sind {0}, du hast {1}.",
     };
 
+    // The character itself cannot be shown (that is the point), so the message names it by its code.
     private static readonly string[] caracter_sin_glifo =
     {
-        "«{0}» no se puede mostrar con la letra del juego y se ha quitado.",
-        "\u201c{0}\u201d cannot be shown in the game's font and was left out.",
-        "«{0}» não pode ser mostrado com a fonte do jogo e foi omitido.",
-        "\u201c{0}\u201d tidak dapat ditampilkan dengan huruf gim dan dihapus.",
-        "« {0} » ne peut pas s'afficher avec la police du jeu et a été omis.",
-        "«{0}» non si può mostrare con il carattere del gioco ed è stato tolto.",
-        "\u201e{0}\u201c kann mit der Schrift des Spiels nicht angezeigt werden und wurde weggelassen.",
+        "La letra del juego no tiene el carácter {0}; se ha quitado.",
+        "The game's font has no character {0}; it was left out.",
+        "A fonte do jogo não tem o caractere {0}; foi omitido.",
+        "Huruf gim tidak punya karakter {0}; karakter itu dihapus.",
+        "La police du jeu n'a pas le caractère {0} ; il a été omis.",
+        "Il carattere del gioco non ha il simbolo {0}; è stato tolto.",
+        "Die Schrift des Spiels hat kein Zeichen {0}; es wurde weggelassen.",
     };
 
     private static readonly string[] donde_usar_imagenes =
@@ -141,7 +142,12 @@ public static class MensajesGaraje
 
     public static string CarpetaVacia() => carpeta_vacia[Idioma];
     public static string DondeUsarImagenes() => donde_usar_imagenes[Idioma];
-    public static string CaracterSinGlifo(string caracter) => string.Format(CultureInfo.InvariantCulture, caracter_sin_glifo[Idioma], caracter);
+    public static string CaracterSinGlifo(string caracter) =>
+        string.Format(CultureInfo.InvariantCulture, caracter_sin_glifo[Idioma], CodigoCaracter(caracter));
+
+    /// <summary>"U+5B57": how a character the font lacks is named on screen.</summary>
+    public static string CodigoCaracter(string caracter) =>
+        string.IsNullOrEmpty(caracter) ? "" : "U+" + char.ConvertToUtf32(caracter, 0).ToString("X4", CultureInfo.InvariantCulture);
     public static string Cancelar() => cancelar[Idioma];
     public static string Comprar() => comprar[Idioma];
     public static string RestablecerEquipo() => restablecer_equipo[Idioma];

@@ -146,7 +146,7 @@ public static class EscenaMenuPrincipal
             cam.FieldOfView = 30f;
             cam.NearClipPlane = 0.3f;
             cam.FarClipPlane = 200f;
-            cam.Transform.Position = new Vector3(0f, 3.4f, -15.5f);
+            cam.Transform.Position = new Vector3(0f, 5.4f, -15f);
             cam.Transform.LookAt(new Vector3(0f, 0.1f, 0f));
         }
         var sol = new GameObject("Luz_1");

@@ -49,6 +49,7 @@ public sealed class NombresGlifosTests : MenuConEntrada, IDisposable
         Frame();
         Assert.True(textos.texto_aviso_caracteres.GameObject.ActiveSelf);
         Assert.Equal(MensajesGaraje.CaracterSinGlifo("字"), textos.texto_aviso_caracteres.Content);
+        Assert.Contains("U+5B57", textos.texto_aviso_caracteres.Content);
         Tecla(Key.Enter);
         Assert.Equal("Li Wei Ωμέγα Жук abcdefg", VariablesGlobales.array_pilotos[0].nombre_piloto);
         Assert.Equal(NombresJugador.longitud_maxima, VariablesGlobales.array_pilotos[0].nombre_piloto.Length);
