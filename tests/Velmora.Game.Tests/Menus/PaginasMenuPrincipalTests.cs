@@ -76,6 +76,22 @@ public sealed class PaginasMenuPrincipalTests : MenuConEntrada
     }
 
     [Fact]
+    public void On_a_wider_window_the_pages_move_apart_so_no_neighbour_peeks_in()
+    {
+        var g = Abrir();
+        Screen.Width = 2520;
+        Screen.Height = 1080;
+        Asentar();
+        float ancho = g.array_paneles[0]!.ParentRect!.LocalRect.Width;
+        Assert.True(ancho > 1920f + 100f, $"canvas {ancho} wide");
+        Assert.Equal(ancho, g.array_paneles[1]!.AnchoredPosition.X - g.array_paneles[0]!.AnchoredPosition.X, 1f);
+        g.IrAPagina(1);
+        Asentar();
+        Assert.Equal(-ancho, g.array_paneles[0]!.AnchoredPosition.X - g.array_paneles[1]!.AnchoredPosition.X, 1f);
+        Assert.Equal(g.coordenadas_inicio_x_panel[0], g.array_paneles[1]!.AnchoredPosition.X, 0.5f);
+    }
+
+    [Fact]
     public void The_keyboard_focus_walks_onto_the_next_page_and_the_mouse_can_then_press_it()
     {
         var g = Abrir();
