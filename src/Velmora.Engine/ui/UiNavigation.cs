@@ -281,15 +281,28 @@ public static class UiNavigation
         return false;
     }
 
-    /// <summary>Rows top to bottom (widgets whose centres are within half a row count as one row), then left to right.</summary>
+    /// <summary>
+    /// Rows top to bottom (widgets whose centres are within half a row count as one row), then left to right. Widgets
+    /// of a <see cref="NavigationRegion"/> are read together, regions left to right, before the widgets of no region,
+    /// so Tab walks a page of a paged screen through before it moves to the next page.
+    /// </summary>
     private static int ReadingOrder(Selectable a, Selectable b)
     {
+        float ga = RegionKey(a), gb = RegionKey(b);
+        if (ga != gb) return ga.CompareTo(gb);
         var ra = a.RectTransform.ScreenRect;
         var rb = b.RectTransform.ScreenRect;
         float tolerance = MathF.Min(ra.Height, rb.Height) / 2f;
         float dy = rb.Center.Y - ra.Center.Y;
         if (MathF.Abs(dy) > tolerance) return dy < 0 ? -1 : 1;
         return ra.Center.X.CompareTo(rb.Center.X);
+    }
+
+    private static float RegionKey(Selectable s)
+    {
+        var region = NavigationRegion.Of(s.GameObject);
+        var rt = region?.GetComponent<RectTransform>();
+        return rt != null ? rt.ScreenRect.X : float.PositiveInfinity;
     }
 
     internal static void Reset()

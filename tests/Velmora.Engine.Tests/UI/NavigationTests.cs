@@ -303,4 +303,25 @@ public class NavigationTests : UiSceneTest
         Assert.Equal("c", Focused);
         Assert.Equal(MoveDirection.Down, pedidos[^1]);
     }
+
+    [Fact]
+    public void Tab_reads_a_region_through_before_the_next_region_and_then_what_lies_outside()
+    {
+        // Two pages side by side, two rows each, and a button of no page at the very top.
+        var izquierda = UiKit.Box(Canvas, "izquierda", 0, 0, 900, 900);
+        var derecha = UiKit.Box(Canvas, "derecha", 950, 0, 900, 900);
+        izquierda.AddComponent<NavigationRegion>();
+        derecha.AddComponent<NavigationRegion>();
+        var l = izquierda.GetComponent<RectTransform>()!;
+        var r = derecha.GetComponent<RectTransform>()!;
+        UiKit.Button(l, "l1", 100, 600).Select();
+        UiKit.Button(l, "l2", 100, 300);
+        UiKit.Button(r, "r1", 100, 600);
+        UiKit.Button(r, "r2", 100, 300);
+        UiKit.Button(Canvas, "fuera", 800, 950);
+        Frame();
+        var seen = new List<string?>();
+        for (int i = 0; i < 5; i++) { Tap(Key.Tab); seen.Add(Focused); }
+        Assert.Equal(new[] { "l2", "r1", "r2", "fuera", "l1" }, seen);
+    }
 }

@@ -114,6 +114,24 @@ public sealed class PaginasMenuPrincipalTests : MenuConEntrada
     }
 
     [Fact]
+    public void Tab_walks_each_page_through_before_the_next_sliding_them_in_then_the_corner_buttons()
+    {
+        var g = Abrir();
+        Componente<Button>("BotonCarreraCampeonato").Select();
+        var paginas = new List<int>();
+        for (int i = 0; i < 14; i++)
+        {
+            Tecla(Key.Tab);
+            int p = g.PaginaDe(UiEvents.SelectedObject);
+            paginas.Add(p);
+            if (p >= 0) Assert.Equal(p, g.contador);
+        }
+        // Pages in order, each once, then the options and quit buttons (no page), then round again.
+        var tramos = paginas.Where((p, i) => i == 0 || p != paginas[i - 1]).ToList();
+        Assert.Equal(new[] { 0, 1, 2, -1, 0 }, tramos.Take(5));
+    }
+
+    [Fact]
     public void Page_keys_and_shoulder_buttons_turn_the_page_and_bring_the_focus_along()
     {
         var g = Abrir();
