@@ -52,6 +52,8 @@ internal sealed class DesktopUi : IDisposable
         _white = new XTexture(device, 1, 1);
         _white.SetData(new[] { XColor.White });
         _fonts = UiFonts.Load();
+        // Typed names are checked against what this window can actually draw.
+        if (_fonts is { } fonts) FontCoverage.Query = fonts.HasGlyph;
         _fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
     }
 

@@ -28,5 +28,8 @@ public sealed class TextFit : IDisposable
         return layout.FitsItsBox;
     }
 
+    /// <summary>Whether the interface's fonts can draw the code point, as the window answers it.</summary>
+    public bool HasGlyph(int codePoint) => _fonts.HasGlyph(codePoint);
+
     public void Dispose() => _fonts.Dispose();
 }

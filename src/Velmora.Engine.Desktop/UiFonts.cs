@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using FontStashSharp;
+using FontStashSharp.Interfaces;
+using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 
 namespace Velmora.Engine.Desktop;
 
@@ -9,10 +11,13 @@ namespace Velmora.Engine.Desktop;
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
-    private UiFonts(FontSystem regular, FontSystem bold)
+    private readonly IFontSource[] _coverage;
+
+    private UiFonts(FontSystem regular, FontSystem bold, IFontSource[] coverage)
     {
         Regular = regular;
         Bold = bold;
+        _coverage = coverage;
     }
 
     public FontSystem Regular { get; }
@@ -30,15 +35,29 @@ internal sealed class UiFonts : IDisposable
         var boldPath = Find("DejaVu Sans:style=Bold", "DejaVuSans-Bold.ttf");
         try
         {
-            var regular = Create(regularPath);
-            var bold = boldPath != null && boldPath != regularPath ? Create(boldPath) : regular;
-            return new UiFonts(regular, bold);
+            var regularBytes = File.ReadAllBytes(regularPath);
+            var regular = Create(regularBytes);
+            bool ownBold = boldPath != null && boldPath != regularPath;
+            var boldBytes = ownBold ? File.ReadAllBytes(boldPath!) : regularBytes;
+            var bold = ownBold ? Create(boldBytes) : regular;
+            // The same rasteriser the font systems use, kept only to ask which characters each face has.
+            var loader = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings());
+            var coverage = ownBold ? new[] { loader.Load(regularBytes), loader.Load(boldBytes) } : new[] { loader.Load(regularBytes) };
+            return new UiFonts(regular, bold, coverage);
         }
         catch (Exception e)
         {
             Log.Warning($"Could not read the font '{regularPath}': {e.Message}; texts will not be drawn.");
             return null;
         }
+    }
+
+    /// <summary>True when both faces have a glyph of their own for the code point (not the stand-in question mark).</summary>
+    public bool HasGlyph(int codePoint)
+    {
+        foreach (var face in _coverage)
+            if (face.GetGlyphId(codePoint) is not int id || id == 0) return false;
+        return true;
     }
 
     public DynamicSpriteFont Get(bool bold, int pixels) => (bold ? Bold : Regular).GetFont(Math.Max(1, pixels));
@@ -49,10 +68,10 @@ internal sealed class UiFonts : IDisposable
         Regular.Dispose();
     }
 
-    private static FontSystem Create(string path)
+    private static FontSystem Create(byte[] data)
     {
         var system = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
-        system.AddFont(File.ReadAllBytes(path));
+        system.AddFont(data);
         // A glyph the face lacks shows as a question mark rather than vanishing.
         system.DefaultCharacter = '?';
         return system;

@@ -33,6 +33,13 @@ public class InputField : Selectable
     public UiEvent<string> OnSubmit { get; } = new();
 
     public ContentType ContentType { get; set; } = ContentType.Standard;
+    /// <summary>
+    /// Leave out typed characters the interface's font cannot draw (see <see cref="FontCoverage"/>); each one left
+    /// out is reported through <see cref="OnCharacterRefused"/>.
+    /// </summary>
+    public bool OnlyDrawable { get; set; }
+    /// <summary>A typed character was left out because the font cannot draw it; carries the character.</summary>
+    public UiEvent<string> OnCharacterRefused { get; } = new();
     public bool ReadOnly { get; set; }
     /// <summary>Caret blinks per second; 0 keeps it lit.</summary>
     public float CaretBlinkRate { get; set; } = 0.85f;
@@ -211,6 +218,12 @@ public class InputField : Selectable
             char c = typed[i];
             if (char.IsHighSurrogate(c) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]))
             {
+                if (OnlyDrawable && !FontCoverage.CanDraw(char.ConvertToUtf32(c, typed[i + 1])))
+                {
+                    OnCharacterRefused.Invoke(typed.Substring(i, 2));
+                    i++;
+                    continue;
+                }
                 if (ContentType == ContentType.Standard && Fits(Scratch.Length + (_text.Length - _caret) + 2))
                 {
                     Scratch.Append(c).Append(typed[i + 1]);
@@ -220,6 +233,11 @@ public class InputField : Selectable
                 continue;
             }
             if (char.IsControl(c) || char.IsSurrogate(c)) continue;
+            if (OnlyDrawable && !FontCoverage.CanDraw(c))
+            {
+                OnCharacterRefused.Invoke(c.ToString());
+                continue;
+            }
             if (!Fits(Scratch.Length + (_text.Length - _caret) + 1)) break;
             if (!Accepts(c, Scratch, caret, _text.AsSpan(_caret), out char put)) continue;
             Scratch.Append(put);

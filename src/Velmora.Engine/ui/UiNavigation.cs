@@ -143,6 +143,17 @@ public static class UiNavigation
             return;
         }
         if (current.OnMove(direction)) return;
+        var region = NavigationRegion.Of(current.GameObject);
+        if (region != null)
+        {
+            var inside = FindInDirection(current, direction, region);
+            if (inside != null)
+            {
+                inside.Select();
+                return;
+            }
+            if (region.OnLeave != null && region.OnLeave(current, direction)) return;
+        }
         var next = FindInDirection(current, direction);
         next?.Select();
     }
@@ -212,7 +223,8 @@ public static class UiNavigation
         Candidates[0].Select();
     }
 
-    private static Selectable? FindInDirection(Selectable from, MoveDirection direction)
+    /// <param name="within">Only widgets of this region count; null for all.</param>
+    private static Selectable? FindInDirection(Selectable from, MoveDirection direction, NavigationRegion? within = null)
     {
         Collect();
         var origin = from.RectTransform.ScreenRect.Center;
@@ -228,6 +240,7 @@ public static class UiNavigation
         foreach (var s in Candidates)
         {
             if (s == from) continue;
+            if (within != null && NavigationRegion.Of(s.GameObject) != within) continue;
             var v = s.RectTransform.ScreenRect.Center - origin;
             float along = Vector2.Dot(v, axis);
             if (along <= 1f) continue;
@@ -268,15 +281,28 @@ public static class UiNavigation
         return false;
     }
 
-    /// <summary>Rows top to bottom (widgets whose centres are within half a row count as one row), then left to right.</summary>
+    /// <summary>
+    /// Rows top to bottom (widgets whose centres are within half a row count as one row), then left to right. Widgets
+    /// of a <see cref="NavigationRegion"/> are read together, regions left to right, before the widgets of no region,
+    /// so Tab walks a page of a paged screen through before it moves to the next page.
+    /// </summary>
     private static int ReadingOrder(Selectable a, Selectable b)
     {
+        float ga = RegionKey(a), gb = RegionKey(b);
+        if (ga != gb) return ga.CompareTo(gb);
         var ra = a.RectTransform.ScreenRect;
         var rb = b.RectTransform.ScreenRect;
         float tolerance = MathF.Min(ra.Height, rb.Height) / 2f;
         float dy = rb.Center.Y - ra.Center.Y;
         if (MathF.Abs(dy) > tolerance) return dy < 0 ? -1 : 1;
         return ra.Center.X.CompareTo(rb.Center.X);
+    }
+
+    private static float RegionKey(Selectable s)
+    {
+        var region = NavigationRegion.Of(s.GameObject);
+        var rt = region?.GetComponent<RectTransform>();
+        return rt != null ? rt.ScreenRect.X : float.PositiveInfinity;
     }
 
     internal static void Reset()

@@ -6,7 +6,8 @@ namespace Velmora.Game;
 /// <summary>
 /// The names on the teams screen: the team's and its two drivers'. A name opens in a text field in place of its
 /// label; when the entry ends the record takes it (cleaned and clipped to the name limit) and stores it, and the
-/// HUD, standings and summary read it from the same record.
+/// HUD, standings and summary read it from the same record. A character the interface's font cannot draw is left
+/// out as it is typed, with a line saying so: a name the game would show as question marks is no name.
 /// </summary>
 public sealed class LogicaEdicionTextosEquipos : Component
 {
@@ -23,6 +24,8 @@ public sealed class LogicaEdicionTextosEquipos : Component
     public int indice_inputfield = -1;
     public int indice_piloto;
     public LogicaEscenaEquipos? script_logica_escena_equipos;
+    /// <summary>Says which typed character was left out; hidden while none was.</summary>
+    public Text? texto_aviso_caracteres;
 
     public bool Editando => indice_inputfield >= 0;
 
@@ -34,10 +37,21 @@ public sealed class LogicaEdicionTextosEquipos : Component
             if (f != null)
             {
                 f.CharacterLimit = NombresJugador.longitud_maxima;
+                f.OnlyDrawable = true;
+                f.OnCharacterRefused.AddListener(AvisarCaracter);
                 f.OnEndEdit.AddListener(_ => FinalizarEdicionNombres());
                 f.GameObject.SetActive(false);
             }
         EstablecerTextosEquipoActual(Equipo);
+        texto_aviso_caracteres?.GameObject.SetActive(false);
+    }
+
+    /// <summary>Shows which character was left out of the name being typed.</summary>
+    public void AvisarCaracter(string caracter)
+    {
+        if (texto_aviso_caracteres == null) return;
+        texto_aviso_caracteres.Content = MensajesGaraje.CaracterSinGlifo(caracter);
+        texto_aviso_caracteres.GameObject.SetActive(true);
     }
 
     private IEnumerable<InputField?> Campos()
@@ -67,6 +81,7 @@ public sealed class LogicaEdicionTextosEquipos : Component
     {
         if (Editando) return;
         indice_inputfield = indice_pareja;
+        texto_aviso_caracteres?.GameObject.SetActive(false);
         foreach (var b in array_botones_inputfield)
             if (b != null) b.Interactable = false;
         InputField? campo;

@@ -19,6 +19,29 @@ public static class MensajesGaraje
         "Nicht genug Credits: nötig sind {0}, du hast {1}.",
     };
 
+    // The character itself cannot be shown (that is the point), so the message names it by its code.
+    private static readonly string[] caracter_sin_glifo =
+    {
+        "La letra del juego no tiene el carácter {0}; se ha quitado.",
+        "The game's font has no character {0}; it was left out.",
+        "A fonte do jogo não tem o caractere {0}; foi omitido.",
+        "Huruf gim tidak punya karakter {0}; karakter itu dihapus.",
+        "La police du jeu n'a pas le caractère {0} ; il a été omis.",
+        "Il carattere del gioco non ha il simbolo {0}; è stato tolto.",
+        "Die Schrift des Spiels hat kein Zeichen {0}; es wurde weggelassen.",
+    };
+
+    private static readonly string[] donde_usar_imagenes =
+    {
+        "Las imágenes se usan en la librea del coche 6 (garaje) y en los iconos y retratos de los equipos.",
+        "Pictures can be used for car 6's livery (garage) and for team icons and portraits (teams).",
+        "As imagens podem ser usadas na pintura do carro 6 (garagem) e nos ícones e retratos das equipes.",
+        "Gambar dapat dipakai untuk livery mobil 6 (garasi) serta ikon dan potret tim.",
+        "Les images servent à la livrée de la voiture 6 (garage) et aux icônes et portraits des équipes.",
+        "Le immagini si usano per la livrea dell'auto 6 (garage) e per icone e ritratti delle squadre.",
+        "Bilder lassen sich für die Lackierung von Wagen 6 (Garage) und für Teamlogos und Porträts (Teams) verwenden.",
+    };
+
     private static readonly string[] no_es_imagen =
     {
         "Este archivo no es una imagen PNG o JPEG.",
@@ -118,6 +141,13 @@ public static class MensajesGaraje
         string.Format(CultureInfo.InvariantCulture, ayuda_selector[Idioma], TextureManager.tamano_maximo_fichero / (1024 * 1024), TextureManager.lado_maximo_origen);
 
     public static string CarpetaVacia() => carpeta_vacia[Idioma];
+    public static string DondeUsarImagenes() => donde_usar_imagenes[Idioma];
+    public static string CaracterSinGlifo(string caracter) =>
+        string.Format(CultureInfo.InvariantCulture, caracter_sin_glifo[Idioma], CodigoCaracter(caracter));
+
+    /// <summary>"U+5B57": how a character the font lacks is named on screen.</summary>
+    public static string CodigoCaracter(string caracter) =>
+        string.IsNullOrEmpty(caracter) ? "" : "U+" + char.ConvertToUtf32(caracter, 0).ToString("X4", CultureInfo.InvariantCulture);
     public static string Cancelar() => cancelar[Idioma];
     public static string Comprar() => comprar[Idioma];
     public static string RestablecerEquipo() => restablecer_equipo[Idioma];

@@ -36,6 +36,7 @@ public static class EscenaConfiguracionMonoplaza
         }
 
         var raiz = UiKit.Lienzo("Canvas").Transform;
+        RecepcionImagenesSoltadas.Crear();
         // Shade behind the panels only: the car stands in the clear middle of the picture.
         UiKit.Imagen(raiz, "SombraDerecha", UiKit.AbajoDerecha, Vector2.Zero, new Vector2(860, 1080), new Color(0.03f, 0.04f, 0.06f, 0.55f));
 
@@ -340,8 +341,8 @@ public static class EscenaConfiguracionMonoplaza
         var p = principal.Transform;
         UiKit.Boton(p, "BotonColorCarroceria", MensajesGaraje.ColorCarroceria(), UiKit.ArribaIzquierda, new Vector2(30, -300), new Vector2(410, 100),
             () => edicion.BotonPanelEdicionColores(0), Gris, 30);
-        logica.boton_cargar_librea_carroceria = UiKit.Boton(p, "BotonCargarLibreaCarroceria", TextoJuego.boton_cargar_librea, UiKit.ArribaIzquierda,
-            new Vector2(460, -300), new Vector2(410, 100), edicion.BotonCargarTexturaCarroceria, Gris, 30).GameObject;
+        logica.boton_cargar_librea_carroceria = DestinoImagenSoltada.Marcar(UiKit.Boton(p, "BotonCargarLibreaCarroceria", TextoJuego.boton_cargar_librea, UiKit.ArribaIzquierda,
+            new Vector2(460, -300), new Vector2(410, 100), edicion.BotonCargarTexturaCarroceria, Gris, 30), principal: true).GameObject;
         UiKit.Boton(p, "BotonReestablecerCarroceria", TextoJuego.boton_reestablecer_librea, UiKit.ArribaIzquierda, new Vector2(30, -420),
             new Vector2(840, 90), edicion.ResetearCarroceriaEquipo, GrisOscuro, 28);
         var halo = new GameObject("PanelHalo", p);
@@ -350,8 +351,8 @@ public static class EscenaConfiguracionMonoplaza
             TextAnchor.MiddleLeft, estilo: FontStyle.Bold);
         UiKit.Boton(halo.Transform, "BotonColorHalo", MensajesGaraje.ColorHalo(), UiKit.ArribaIzquierda, new Vector2(30, -600), new Vector2(410, 100),
             () => edicion.BotonPanelEdicionColores(1), Gris, 30);
-        UiKit.Boton(halo.Transform, "BotonCargarLibreaHalo", TextoJuego.boton_cargar_librea, UiKit.ArribaIzquierda, new Vector2(460, -600),
-            new Vector2(410, 100), edicion.BotonCargarTexturaHalo, Gris, 30);
+        DestinoImagenSoltada.Marcar(UiKit.Boton(halo.Transform, "BotonCargarLibreaHalo", TextoJuego.boton_cargar_librea, UiKit.ArribaIzquierda, new Vector2(460, -600),
+            new Vector2(410, 100), edicion.BotonCargarTexturaHalo, Gris, 30));
         UiKit.Boton(halo.Transform, "BotonReestablecerHalo", TextoJuego.boton_reestablecer_librea, UiKit.ArribaIzquierda, new Vector2(30, -720),
             new Vector2(840, 90), edicion.ResetearHaloEquipo, GrisOscuro, 28);
         logica.panel_halo = halo;

@@ -43,8 +43,8 @@ public static class EscenaEquipos
         textos.texto_indice_equipo_actual = UiKit.Etiqueta(tarjeta, "IndiceEquipo", "", 90, UiKit.ArribaIzquierda, new Vector2(40, -40), new Vector2(160, 180),
             color: UiKit.AcentoSuave, estilo: FontStyle.Bold);
         iconos.icono_equipo = UiKit.Imagen(tarjeta, "IconoEquipo", UiKit.ArribaIzquierda, new Vector2(220, -30), new Vector2(200, 200), Color.White);
-        UiKit.Boton(tarjeta, "BotonCargarIconoEquipo", MensajesGaraje.Icono(), UiKit.ArribaIzquierda, new Vector2(440, -150), new Vector2(240, 80),
-            iconos.BotonCargarIconoEquipo, GrisOscuro, 28);
+        DestinoImagenSoltada.Marcar(UiKit.Boton(tarjeta, "BotonCargarIconoEquipo", MensajesGaraje.Icono(), UiKit.ArribaIzquierda, new Vector2(440, -150), new Vector2(240, 80),
+            iconos.BotonCargarIconoEquipo, GrisOscuro, 28), principal: true);
         textos.texto_nombre_equipo = UiKit.Etiqueta(tarjeta, "NombreEquipo", "", 56, UiKit.ArribaIzquierda, new Vector2(440, -40), new Vector2(860, 90),
             TextAnchor.MiddleLeft, estilo: FontStyle.Bold);
         textos.input_field_nombre_equipo = Campo(tarjeta, "InputNombreEquipo", new Vector2(440, -40), new Vector2(860, 90), 52);
@@ -59,8 +59,8 @@ public static class EscenaEquipos
             int asiento = s;
             var carta = UiKit.Imagen(m, "TarjetaPiloto_" + s, UiKit.Centro, new Vector2(s == 0 ? -380 : 380, -190), new Vector2(740, 360), UiKit.Panel).Transform;
             iconos.array_iconos_pilotos[s] = UiKit.Imagen(carta, "IconoPiloto", UiKit.ArribaIzquierda, new Vector2(30, -30), new Vector2(200, 200), Color.White);
-            UiKit.Boton(carta, "BotonCargarIconoPiloto", MensajesGaraje.Icono(), UiKit.ArribaIzquierda, new Vector2(30, -250), new Vector2(200, 80),
-                () => iconos.BotonCargarIconoPiloto(asiento), GrisOscuro, 28);
+            DestinoImagenSoltada.Marcar(UiKit.Boton(carta, "BotonCargarIconoPiloto", MensajesGaraje.Icono(), UiKit.ArribaIzquierda, new Vector2(30, -250), new Vector2(200, 80),
+                () => iconos.BotonCargarIconoPiloto(asiento), GrisOscuro, 28));
             UiKit.Etiqueta(carta, "TituloPiloto", TextoJuego.piloto + " " + (s + 1), 28, UiKit.ArribaIzquierda, new Vector2(260, -40), new Vector2(440, 40),
                 TextAnchor.MiddleLeft, UiKit.TextoTenue);
             textos.texto_nombre_piloto[s] = UiKit.Etiqueta(carta, "NombrePiloto", "", 44, UiKit.ArribaIzquierda, new Vector2(260, -90), new Vector2(450, 80),
@@ -74,6 +74,12 @@ public static class EscenaEquipos
             logica.BotonResetearEquipo, GrisOscuro, 32);
         UiKit.Boton(m, "BotonRendimiento", TextoJuego.boton_rendimiento, UiKit.Abajo, new Vector2(330, 30), new Vector2(600, 100),
             logica.BotonAbrirMenuRendimiento, null, 36);
+
+        textos.texto_aviso_caracteres = UiKit.Etiqueta(m, "AvisoCaracteres", "", 28, UiKit.Abajo, new Vector2(0, 134), new Vector2(1500, 40),
+            color: new Color(1f, 0.45f, 0.40f), estilo: FontStyle.Bold);
+        textos.texto_aviso_caracteres.BestFit = true;
+        textos.texto_aviso_caracteres.MinSize = 16;
+        textos.texto_aviso_caracteres.MaxSize = 28;
 
         logica.menu_rendimiento_equipos = VistaRendimiento(raiz, logica);
 

@@ -141,18 +141,26 @@ public static class EscenaMenuOpcionesCarrera
 
         // Weather.
         var clima = PiezasMenu.Panel(principal, "TarjetaClima", UiKit.Centro, new Vector2(500f, -110f), new Vector2(760f, 360f), out textos.guitext_titulo_condiciones_climaticas_actuales);
-        var pronostico = clima.GameObject.AddComponent<PronosticoMenuCarrera>();
+        var pronostico = clima.GameObject.AddComponent<ClimaCarreraPrevia>();
         pronostico.array_texturas_tiempo_meteorologico = IconosHUD.Tiempo();
-        textos.guitext_info_condiciones_climaticas_actuales = UiKit.Etiqueta(clima, "InfoCondicionesActuales", "", 28, UiKit.ArribaIzquierda, new Vector2(40f, -100f),
+        // Three columns under their captions: the weather now, the weather to come, the track temperature.
+        textos.guitext_info_condiciones_climaticas_actuales = UiKit.Etiqueta(clima, "InfoCondicionesActuales", "", 28, UiKit.ArribaIzquierda, new Vector2(30f, -100f),
             new Vector2(220f, 80f), TextAnchor.MiddleCenter, UiKit.TextoTenue);
         textos.guitext_info_condiciones_climaticas_actuales.WordWrap = true;
-        pronostico.hud_tiempo_actual = UiKit.Imagen(clima, "TiempoActual", UiKit.ArribaIzquierda, new Vector2(70f, -190f), new Vector2(150f, 150f), Color.White);
-        UiKit.Etiqueta(clima, "Flecha", "→", 70, UiKit.ArribaIzquierda, new Vector2(250f, -220f), new Vector2(100f, 90f), color: UiKit.TextoTenue);
-        pronostico.hud_tiempo_previsto = UiKit.Imagen(clima, "TiempoPrevisto", UiKit.ArribaIzquierda, new Vector2(370f, -190f), new Vector2(150f, 150f), Color.White);
-        pronostico.guitext_tiempo_previsto = UiKit.Etiqueta(clima, "TiempoPrevistoTexto", "", 30, UiKit.ArribaIzquierda, new Vector2(340f, -110f), new Vector2(210f, 60f),
-            color: UiKit.TextoClaro);
-        pronostico.guitext_temperatura_pista = UiKit.Etiqueta(clima, "TemperaturaPista", "", 54, UiKit.ArribaDerecha, new Vector2(-40f, -190f), new Vector2(190f, 150f),
-            TextAnchor.MiddleRight, UiKit.AcentoSuave, FontStyle.Bold);
+        pronostico.hud_tiempo_actual = UiKit.Imagen(clima, "TiempoActual", UiKit.ArribaIzquierda, new Vector2(65f, -190f), new Vector2(150f, 150f), Color.White);
+        UiKit.Etiqueta(clima, "Flecha", "→", 70, UiKit.ArribaIzquierda, new Vector2(225f, -220f), new Vector2(80f, 90f), color: UiKit.TextoTenue);
+        pronostico.hud_tiempo_previsto = UiKit.Imagen(clima, "TiempoPrevisto", UiKit.ArribaIzquierda, new Vector2(315f, -190f), new Vector2(150f, 150f), Color.White);
+        pronostico.guitext_tiempo_previsto = UiKit.Etiqueta(clima, "TiempoPrevistoTexto", "", 28, UiKit.ArribaIzquierda, new Vector2(280f, -100f), new Vector2(220f, 80f),
+            color: UiKit.TextoTenue);
+        pronostico.guitext_tiempo_previsto.WordWrap = true;
+        pronostico.guitext_rotulo_temperatura_pista = UiKit.Etiqueta(clima, "RotuloTemperaturaPista", "", 28, UiKit.ArribaDerecha, new Vector2(-30f, -100f),
+            new Vector2(220f, 80f), TextAnchor.MiddleCenter, UiKit.TextoTenue);
+        pronostico.guitext_rotulo_temperatura_pista.WordWrap = true;
+        pronostico.guitext_temperatura_pista = UiKit.Etiqueta(clima, "TemperaturaPista", "", 54, UiKit.ArribaDerecha, new Vector2(-30f, -190f), new Vector2(220f, 150f),
+            TextAnchor.MiddleCenter, UiKit.AcentoSuave, FontStyle.Bold);
+        pronostico.guitext_temperatura_pista.BestFit = true;
+        pronostico.guitext_temperatura_pista.MinSize = 30;
+        pronostico.guitext_temperatura_pista.MaxSize = 54;
         pronostico.hud_tiempo_actual.RaycastTarget = pronostico.hud_tiempo_previsto.RaycastTarget = false;
 
         var continuar = PiezasMenu.Boton(principal, "BotonContinuar", UiKit.Centro, new Vector2(500f, -385f), new Vector2(760f, 120f), logica.BotonContinuar, UiKit.Acento, 56);
@@ -173,16 +181,18 @@ public static class EscenaMenuOpcionesCarrera
         var carrusel = Carrusel.Crear(capa, "CarruselNeumaticos", UiKit.Centro, new Vector2(0, 40f), new Vector2(1700f, 520f), 400f);
         carrusel.IsDefaultSelection = true;
         var iconos = IconosHUD.Neumaticos();
+        var tiempo = IconosHUD.Tiempo();
         for (int i = 0; i < iconos.Length; i++)
         {
             var tarjeta = new GameObject("TarjetaNeumatico_" + i);
             var rt = tarjeta.AddComponent<RectTransform>();
             rt.SizeDelta = new Vector2(370f, 480f);
             tarjeta.AddComponent<Image>().Color = UiKit.Panel;
-            UiKit.Imagen(tarjeta.Transform, "Icono", UiKit.Arriba, new Vector2(0, -40f), new Vector2(260f, 260f), Color.White, iconos[i]).RaycastTarget = false;
-            UiKit.Etiqueta(tarjeta.Transform, "Nombre", TextoJuego.GetNombreNeumaticoSeleccionado(i), 44, UiKit.Abajo, new Vector2(0, 90f), new Vector2(340f, 70f),
+            UiKit.Imagen(tarjeta.Transform, "Icono", UiKit.Arriba, new Vector2(0, -26f), new Vector2(190f, 190f), Color.White, iconos[i]).RaycastTarget = false;
+            UiKit.Etiqueta(tarjeta.Transform, "Nombre", TextoJuego.GetNombreNeumaticoSeleccionado(i), 40, UiKit.Arriba, new Vector2(0, -226f), new Vector2(340f, 60f),
                 estilo: FontStyle.Bold).BestFit = true;
-            UiKit.Imagen(tarjeta.Transform, "Banda", UiKit.Abajo, new Vector2(0, 40f), new Vector2(200f, 12f), IconosHUD.ColoresCompuesto[i]).RaycastTarget = false;
+            UiKit.Imagen(tarjeta.Transform, "Banda", UiKit.Arriba, new Vector2(0, -292f), new Vector2(200f, 10f), IconosHUD.ColoresCompuesto[i]).RaycastTarget = false;
+            FichaNeumatico.Construir(tarjeta.Transform, (TipoNeumatico)i, -318f, 320f, 50f, tiempo);
             carrusel.Agregar(rt);
         }
         carrusel.AlCambiar.AddListener(logica.EstablecerNeumaticoSeleccionado);

@@ -22,13 +22,13 @@ public static class PiezasMenu
     /// frame, and (on all but the main menu) the top bar. Returns the canvas and the object that carries the
     /// screen's own components.
     /// </summary>
-    public static (Transform raiz, GameObject logica) Pantalla(string nombre_logica, bool barra = true)
+    public static (Transform raiz, GameObject logica) Pantalla(string nombre_logica, bool barra = true, bool fondo = true)
     {
         VariablesGlobalesInicializador.InicializarSiHaceFalta();
         // The menus' one music: the first menu screen brings it and it plays on across them (a later copy goes).
         MusicaFondo.Crear();
         SonidosInterfaz.CrearObjetoPulsacion();
-        var raiz = UiKit.PantallaMenu();
+        var raiz = UiKit.PantallaMenu(fondo);
         if (barra) BarraSuperior.Construir(raiz);
         return (raiz, new GameObject(nombre_logica));
     }

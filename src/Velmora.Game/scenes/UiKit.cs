@@ -31,7 +31,8 @@ public static class UiKit
     /// canvas with the shaded background, and the keyboard focus frame. Returns the canvas, where the screen's
     /// widgets go.
     /// </summary>
-    public static Transform PantallaMenu()
+    /// <param name="fondo">False on a screen that shows a 3D scene behind its panels (the camera's clear colour is the backdrop).</param>
+    public static Transform PantallaMenu(bool fondo = true)
     {
         var camara = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var cam = camara.AddComponent<Camera>();
@@ -39,7 +40,8 @@ public static class UiKit
         cam.BackgroundColor = Fondo;
         camara.AddComponent<AudioListener>();
         var raiz = Lienzo("Canvas").Transform;
-        Relleno(raiz, "Fondo", Color.White).Texture = FondosInterfaz.Degradado();
+        if (fondo) Relleno(raiz, "Fondo", Color.White).Texture = FondosInterfaz.Degradado();
+        RecepcionImagenesSoltadas.Crear();
         // Menu screens are steered from the keyboard and pads too; the frame shows where the focus is.
         FocusFrame.Create().Color = AcentoSuave;
         return raiz;

@@ -17,8 +17,9 @@ public enum TipoClimaForzado
 
 /// <summary>
 /// Draws the weather of the coming event when the race options screen opens, stores it in
-/// <see cref="VariablesGlobales"/> for the circuit scene, and shows it there as a forecast with the track temperature.
-/// The screen that carries this component fills its labels and images; without them it only draws.
+/// <see cref="VariablesGlobales"/> for the circuit scene, and shows it there as a forecast with the track temperature:
+/// the one weather corner of that screen. The screen that carries this component fills its labels and images;
+/// without them it only draws. A test may put its own draw in <see cref="sorteo_clima"/>.
 /// </summary>
 public sealed class ClimaCarreraPrevia : Component
 {
@@ -37,14 +38,25 @@ public sealed class ClimaCarreraPrevia : Component
     public static readonly string[] array_rotulos_temperatura_pista =
         { "Temp. pista", "Track temp.", "Temp. pista", "Suhu lintasan", "Temp. piste", "Temp. pista", "Streckentemp." };
 
+    /// <summary>A draw to use instead of the weather's own, which writes the session's weather fields; null after a reset.</summary>
+    public static Action? sorteo_clima;
+
+    static ClimaCarreraPrevia() => ReinicioEstado.Registrar(typeof(ClimaCarreraPrevia), () => sorteo_clima = null);
+
     public Text? guitext_temperatura_pista, guitext_tiempo_previsto;
+    /// <summary>
+    /// Where the screen gives the caption a line of its own above the figure; without it the caption goes in front of
+    /// the figure on one line.
+    /// </summary>
+    public Text? guitext_rotulo_temperatura_pista;
     public Image? hud_tiempo_actual, hud_tiempo_previsto;
     /// <summary>Four weather icons: 0 sun, 1 cloud, 2 rain, 3 night.</summary>
     public Texture2D[]? array_texturas_tiempo_meteorologico;
 
     protected override void Awake()
     {
-        SortearClima(VariablesGlobales.modo_juego);
+        if (sorteo_clima != null) sorteo_clima();
+        else SortearClima(VariablesGlobales.modo_juego);
         MostrarPrevision();
     }
 
@@ -120,7 +132,12 @@ public sealed class ClimaCarreraPrevia : Component
         PonerIcono(hud_tiempo_previsto, previsto);
         if (guitext_tiempo_previsto != null)
             guitext_tiempo_previsto.Content = TextoPrevision(segundos);
-        if (guitext_temperatura_pista != null)
+        if (guitext_rotulo_temperatura_pista != null)
+        {
+            guitext_rotulo_temperatura_pista.Content = RotuloTemperatura();
+            if (guitext_temperatura_pista != null) guitext_temperatura_pista.Content = Grados(VariablesGlobales.temperatura_pista);
+        }
+        else if (guitext_temperatura_pista != null)
             guitext_temperatura_pista.Content = TextoTemperatura(VariablesGlobales.temperatura_pista);
     }
 
@@ -128,11 +145,17 @@ public sealed class ClimaCarreraPrevia : Component
     public static string TextoPrevision(float segundos) =>
         TextoJuego.info_condiciones_climaticas_futuras + " " + PrevisionTiempo.Minutos(segundos).ToString(System.Globalization.CultureInfo.InvariantCulture) + " min";
 
-    public static string TextoTemperatura(int grados)
+    public static string TextoTemperatura(int grados) => RotuloTemperatura() + " " + Grados(grados);
+
+    public static string RotuloTemperatura()
     {
-        int idioma = VariablesGlobales.GetIdiomaSeleccionadoGuardado();
-        return array_rotulos_temperatura_pista[idioma] + " " + grados.ToString(System.Globalization.CultureInfo.InvariantCulture) + "° C";
+        int idioma = Math.Clamp(VariablesGlobales.GetIdiomaSeleccionadoGuardado(), 0, array_rotulos_temperatura_pista.Length - 1);
+        return array_rotulos_temperatura_pista[idioma];
     }
+
+    /// <summary>The figure alone; before the draw has run there is no temperature to show.</summary>
+    public static string Grados(int grados) =>
+        (grados > 0 ? grados.ToString(System.Globalization.CultureInfo.InvariantCulture) : "--") + "° C";
 
     private void PonerIcono(Image? imagen, int indice)
     {

@@ -276,4 +276,52 @@ public class NavigationTests : UiSceneTest
         Assert.False(UiNavigation.FocusVisible);
         Assert.Null(frame.Target);
     }
+
+    [Fact]
+    public void A_region_keeps_the_focus_until_its_edge_then_asks_before_letting_it_go()
+    {
+        // a and b in the region, c outside below them: c is nearer to a than b is by the plain rule (b lies far off).
+        var zona = UiKit.Box(Canvas, "zona", 0, 0, 1100, 1080);
+        var region = zona.AddComponent<NavigationRegion>();
+        var a = UiKit.Button(zona.GetComponent<RectTransform>()!, "a", 100, 500);
+        var b = UiKit.Button(zona.GetComponent<RectTransform>()!, "b", 900, 500);
+        UiKit.Button(Canvas, "c", 350, 380);
+        var pedidos = new List<MoveDirection>();
+        bool tomar = true;
+        region.OnLeave = (desde, dir) => { pedidos.Add(dir); return tomar; };
+        Frame();
+        a.Select();
+        Tap(Key.Right);
+        Assert.Equal("b", Focused);
+        Assert.Empty(pedidos);
+        Tap(Key.Right);
+        Assert.Equal("b", Focused);
+        Assert.Equal(new[] { MoveDirection.Right }, pedidos);
+        // Not taken: the focus goes on to the nearest widget outside.
+        tomar = false;
+        Tap(Key.Down);
+        Assert.Equal("c", Focused);
+        Assert.Equal(MoveDirection.Down, pedidos[^1]);
+    }
+
+    [Fact]
+    public void Tab_reads_a_region_through_before_the_next_region_and_then_what_lies_outside()
+    {
+        // Two pages side by side, two rows each, and a button of no page at the very top.
+        var izquierda = UiKit.Box(Canvas, "izquierda", 0, 0, 900, 900);
+        var derecha = UiKit.Box(Canvas, "derecha", 950, 0, 900, 900);
+        izquierda.AddComponent<NavigationRegion>();
+        derecha.AddComponent<NavigationRegion>();
+        var l = izquierda.GetComponent<RectTransform>()!;
+        var r = derecha.GetComponent<RectTransform>()!;
+        UiKit.Button(l, "l1", 100, 600).Select();
+        UiKit.Button(l, "l2", 100, 300);
+        UiKit.Button(r, "r1", 100, 600);
+        UiKit.Button(r, "r2", 100, 300);
+        UiKit.Button(Canvas, "fuera", 800, 950);
+        Frame();
+        var seen = new List<string?>();
+        for (int i = 0; i < 5; i++) { Tap(Key.Tab); seen.Add(Focused); }
+        Assert.Equal(new[] { "l2", "r1", "r2", "fuera", "l1" }, seen);
+    }
 }

@@ -19,6 +19,39 @@ public class WidgetTests : UiSceneTest
     }
 
     [Fact]
+    public void A_field_for_drawable_text_leaves_out_what_the_font_lacks_and_says_so_without_eating_into_the_limit()
+    {
+        var before = FontCoverage.Query;
+        // A font without "x" and without the grinning face (a character outside the basic plane).
+        FontCoverage.Query = c => c != 'x' && c != 0x1F600;
+        try
+        {
+            var field = Field(limit: 5);
+            field.OnlyDrawable = true;
+            var refused = new List<string>();
+            field.OnCharacterRefused.AddListener(refused.Add);
+            Click(new Vector2(150, 120));
+            Script.Type("ax b\U0001F600cdef");
+            Frame();
+            Assert.Equal("a bcd", field.Text);
+            Assert.Equal(new[] { "x", "\U0001F600" }, refused);
+            Assert.Equal("\U0001F600", FontCoverage.FirstMissing("ok\U0001F600x"));
+            Assert.Null(FontCoverage.FirstMissing("a b"));
+
+            // Without the flag every character goes in, as before.
+            var plain = Field(limit: 5);
+            Click(new Vector2(150, 120));
+            Script.Type("axb");
+            Frame();
+            Assert.Equal("axb", plain.Text);
+        }
+        finally
+        {
+            FontCoverage.Query = before;
+        }
+    }
+
+    [Fact]
     public void Input_field_takes_typing_after_a_click_up_to_its_limit_and_submits_on_enter()
     {
         var field = Field(limit: 5);

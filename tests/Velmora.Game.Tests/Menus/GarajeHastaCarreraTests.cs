@@ -38,6 +38,11 @@ public sealed class GarajeHastaCarreraTests : MenuConEntrada
         Clic("BotonGuardarConfiguracion");
         Assert.True(CorrerHasta(() => Escena == EscenaMenuPrincipal.Nombre, 5f));
         Assert.Equal(0, VariablesGlobalesCoches.GetCocheSeleccionado());
+        // Back on the main menu its garage page shows the car just chosen, painted as in the garage.
+        var mostrado = Componente<EstablecerCocheMostradoMenu>("Vitrina");
+        for (int m = 0; m < mostrado.array_coches.Length; m++) Assert.Equal(m == 0, mostrado.array_coches[m]!.ActiveSelf);
+        Assert.Equal(VariablesGlobalesCoches.array_colores_carrocerias[7],
+            Resources.Load<Material>(MaterialesModelos.ruta_carroceria_player + 0)!.GetColor(MaterialesModelos.nombre_color));
 
         // The teams screen: the player's own name and his team's, typed in two scripts and clipped to the limit.
         Abrir(EscenaEquipos.Nombre);

@@ -64,7 +64,7 @@ public sealed class MenuCarreraTests : MenuConEntrada
     [InlineData(Clima.soleado, false, TipoNeumatico.medios)]
     public void The_starting_tyre_is_full_wets_only_when_it_already_rains(Clima clima, bool lloviendo, TipoNeumatico esperado)
     {
-        PronosticoMenuCarrera.sorteo_clima = () => { VariablesGlobales.clima = clima; VariablesGlobales.lloviendo = lloviendo; };
+        ClimaCarreraPrevia.sorteo_clima = () => { VariablesGlobales.clima = clima; VariablesGlobales.lloviendo = lloviendo; };
         VariablesGlobales.modo_juego = TipoModoJuego.CarreraRapida;
         var m = Abrir();
         Assert.Equal(esperado, VariablesGlobalesCoches.neumaticos_seleccionados);

@@ -14,7 +14,7 @@ public sealed class TextosMenusTests : MenuConEntrada
     {
         "principal", "tipo_circuito", "circuitos_carreras", "circuitos_urbanos", "opciones",
         "carrera_campeonato", "carrera_clasificacion_hecha", "carrera_entrenamiento", "carrera_rapida", "carrera_torneo",
-        "panel_estrategia", "panel_dificultad",
+        "panel_estrategia", "panel_dificultad", "aviso_imagen", "equipos_aviso_caracter",
     };
 
     private static void Preparar(string estado)
@@ -32,12 +32,21 @@ public sealed class TextosMenusTests : MenuConEntrada
         VariablesGlobales.tipo_circuito = estado == "circuitos_urbanos" ? TipoCircuito.circuito_urbano : TipoCircuito.circuito_carreras;
         Abrir(estado switch
         {
-            "principal" => EscenasMenu.menu_principal,
+            "principal" or "aviso_imagen" => EscenasMenu.menu_principal,
+            "equipos_aviso_caracter" => EscenaEquipos.Nombre,
             "tipo_circuito" => EscenasMenu.seleccion_tipo_circuitos,
             "circuitos_carreras" or "circuitos_urbanos" => EscenasMenu.seleccion_circuitos,
             "opciones" => EscenasMenu.opciones,
             _ => EscenasMenu.opciones_carrera,
         });
+        if (estado == "aviso_imagen")
+            GameObject.Find(RecepcionImagenesSoltadas.nombre_objeto)!.GetComponent<RecepcionImagenesSoltadas>()!.MostrarAviso(MensajesGaraje.DondeUsarImagenes());
+        if (estado == "equipos_aviso_caracter")
+        {
+            var nombres = GameObject.Find("LogicaEscenaEquipos")!.GetComponent<LogicaEdicionTextosEquipos>()!;
+            nombres.BotonAbrirInputFieldNombre(0);
+            nombres.AvisarCaracter("字");
+        }
         var menu = GameObject.Find("LogicaEscenaMenuCarrera")?.GetComponent<LogicaEscenaMenuCarrera>();
         if (estado == "panel_estrategia") menu!.BotonAbrirPanelEstrategia();
         if (estado == "panel_dificultad")

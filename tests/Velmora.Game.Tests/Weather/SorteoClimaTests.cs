@@ -136,6 +136,25 @@ public sealed class SorteoClimaTests : JuegoLimpio
         Assert.Equal("Track temp. 27° C", previa.guitext_temperatura_pista.Content);
     }
 
+    [Theory]
+    [InlineData(1, 27, "Track temp.", "27° C")]
+    [InlineData(6, 31, "Streckentemp.", "31° C")]
+    [InlineData(1, 0, "Track temp.", "--° C")]
+    public void With_a_caption_line_of_its_own_the_temperature_box_holds_the_figure_alone(int idioma, int grados, string rotulo, string cifra)
+    {
+        SettingsStore.SetInt(Claves.Idioma, idioma);
+        TextoJuego.EstablecerIdioma(idioma);
+        var pantalla = new GameObject("Pantalla");
+        // A draw that leaves the temperature as the case wants it.
+        ClimaCarreraPrevia.sorteo_clima = () => { ClimaCarreraPrevia.ForzarClima(TipoClimaForzado.seco); VariablesGlobales.temperatura_pista = grados; };
+        var previa = pantalla.AddComponent<ClimaCarreraPrevia>();
+        previa.guitext_rotulo_temperatura_pista = new GameObject("Rotulo", pantalla.Transform).AddComponent<Text>();
+        previa.guitext_temperatura_pista = new GameObject("Temperatura", pantalla.Transform).AddComponent<Text>();
+        previa.MostrarPrevision();
+        Assert.Equal(rotulo, previa.guitext_rotulo_temperatura_pista.Content);
+        Assert.Equal(cifra, previa.guitext_temperatura_pista.Content);
+    }
+
     [Fact]
     public void Opening_the_options_screen_draws_the_weather_it_then_shows()
     {
