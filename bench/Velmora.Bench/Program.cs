@@ -13,7 +13,7 @@ namespace Velmora.Bench;
 /// executable: game seconds, wall time and resident memory at start, middle and end), `determinism` (the same seeded
 /// races run in many fresh processes, their reports compared; `--runs N` runs per race), `race` (a headless quick race
 /// with the whole field on every circuit; `--circuit N`, `--laps N`, `--difficulty D`), `difficulty` (that race on
-/// five circuits at each difficulty; `--laps N`). Each prints a table; `--json FILE` writes the same rows.
+/// five circuits at each difficulty; `--laps N`, `--seeds N`, `--circuit N`). Each prints a table; `--json FILE` writes the same rows.
 /// </summary>
 internal static class Program
 {
@@ -28,6 +28,7 @@ internal static class Program
         int? circuito = null;
         double horas = 50;
         int runs = DeterminismBench.RunsPorDefecto;
+        int semillas = 1;
         int vueltas = RaceBench.VueltasPorDefecto;
         int dificultad = RaceBench.DificultadPorDefecto;
         var circuitFiles = new List<string>();
@@ -41,13 +42,14 @@ internal static class Program
             else if (args[i] == "--laps" && i + 1 < args.Length) vueltas = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
             else if (args[i] == "--difficulty" && i + 1 < args.Length) dificultad = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
             else if (args[i] == "--runs" && i + 1 < args.Length) runs = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+            else if (args[i] == "--seeds" && i + 1 < args.Length) semillas = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
             else if (args[i] == "--file" && i + 1 < args.Length) circuitFiles.Add(Path.GetFullPath(args[++i]));
             else if (args[i] == "--dir" && i + 1 < args.Length) circuitFiles.AddRange(Directory.GetFiles(args[++i], "*.json").OrderBy(f => f, StringComparer.Ordinal));
             else commands.Add(args[i]);
         }
         if (commands.Count == 0)
         {
-            Console.Error.WriteLine("usage: Velmora.Bench (physics | demo | dyno | dyno-setups | laps | laps-keys | sessions | race-start | circuits | long-run | determinism | race | difficulty | circuit-shot | session-shot)... [--file F] [--dir D] [--shots DIR] [--circuit N] [--laps N] [--difficulty D] [--hours H] [--runs N] [--json FILE]");
+            Console.Error.WriteLine("usage: Velmora.Bench (physics | demo | dyno | dyno-setups | laps | laps-keys | sessions | race-start | circuits | long-run | determinism | race | difficulty | circuit-shot | session-shot)... [--file F] [--dir D] [--shots DIR] [--circuit N] [--laps N] [--difficulty D] [--hours H] [--runs N] [--seeds N] [--json FILE]");
             return 2;
         }
         var rows = new List<Dictionary<string, object>>();
@@ -67,7 +69,7 @@ internal static class Program
                 case "long-run": rows.AddRange(LongRunBench.Run(horas)); break;
                 case "determinism": rows.AddRange(DeterminismBench.Run(circuito, runs)); break;
                 case "race": rows.AddRange(RaceBench.Run(circuito, vueltas, dificultad)); break;
-                case "difficulty": rows.AddRange(RaceBench.Dificultad(vueltas)); break;
+                case "difficulty": rows.AddRange(RaceBench.Dificultad(vueltas, semillas, circuito)); break;
                 default:
                     Console.Error.WriteLine($"unknown benchmark '{c}'");
                     return 2;

@@ -15,8 +15,9 @@ namespace Velmora.Bench;
 /// field's overtakes, stuck recoveries and contacts, how near the player the nearest recovery happened, the player's
 /// finishing place and the real-time factor.
 ///
-/// `difficulty`: the same race on five circuits at each difficulty 0..3: the reference driver's finishing places and
-/// their mean, and the AI cars' median best lap on each circuit with its mean gap to the reference time.
+/// `difficulty`: the same race on five circuits at each difficulty 0..3 (`--seeds N` races per circuit with seeds
+/// 1..N, `--circuit N` keeps one of them): the reference driver's finishing places and their mean, and the AI cars'
+/// median best lap on each circuit (the mean over the seeds) with its mean gap to the reference time.
 ///
 /// Places are shown from 1, as the HUD shows them; the report's are from 0.
 /// </summary>
@@ -52,7 +53,7 @@ public static class RaceBench
         return filas;
     }
 
-    public static List<Dictionary<string, object>> Dificultad(int vueltas)
+    public static List<Dictionary<string, object>> Dificultad(int vueltas, int semillas = 1, int? soloCircuito = null)
     {
         var filas = new List<Dictionary<string, object>>();
         string carpeta = Carpeta("difficulty");
@@ -64,26 +65,34 @@ public static class RaceBench
             var finales = new List<string>();
             foreach (int c in CircuitosDificultad)
             {
-                var r = Correr(c, vueltas, d, Path.Combine(carpeta, $"{d}-{c}"), out var error);
-                if (r == null)
+                if (soloCircuito is int solo && solo != c) continue;
+                var mejores = new List<double>();
+                for (int semilla = Semilla; semilla < Semilla + semillas; semilla++)
                 {
-                    finales.Add(error ?? "error");
-                    continue;
+                    var r = Correr(c, vueltas, d, Path.Combine(carpeta, $"{d}-{c}-{semilla}"), out var error, semilla);
+                    if (r == null)
+                    {
+                        finales.Add(error ?? "error");
+                        continue;
+                    }
+                    var pilotos = Pilotos(r.Informe);
+                    puestos.Add(Puesto(pilotos[0]));
+                    finales.Add(r.Informe["ended"]?.ToString() ?? "");
+                    if (MedianaMejoresIA(pilotos) is double m) mejores.Add(m);
                 }
-                var pilotos = Pilotos(r.Informe);
-                puestos.Add(Puesto(pilotos[0]));
-                finales.Add(r.Informe["ended"]?.ToString() ?? "");
-                if (MedianaMejoresIA(pilotos) is double m)
+                if (mejores.Count > 0)
                 {
-                    medianas.Add(Math.Round(m, 2));
-                    diferencias.Add(Diferencia(m, c));
+                    // One figure per circuit: the mean over the seeds of the AI's median best lap.
+                    medianas.Add(Math.Round(mejores.Average(), 2));
+                    diferencias.Add(Diferencia(mejores.Average(), c));
                 }
                 else medianas.Add("n/a");
             }
             filas.Add(new Dictionary<string, object>
             {
                 ["difficulty"] = d,
-                ["circuits"] = CircuitosDificultad,
+                ["circuits"] = soloCircuito is int sc ? new[] { sc } : CircuitosDificultad,
+                ["seeds"] = semillas,
                 ["ended"] = finales,
                 ["player_positions"] = puestos,
                 ["player_mean_position"] = puestos.Count > 0 ? Math.Round(puestos.Average(), 2) : "n/a",
@@ -96,14 +105,14 @@ public static class RaceBench
     }
 
     /// <summary>One quick race through the game's runner, watched frame by frame for stuck recoveries.</summary>
-    public static Carrera? Correr(int circuito, int vueltas, int dificultad, string datos, out string? error)
+    public static Carrera? Correr(int circuito, int vueltas, int dificultad, string datos, out string? error, int semilla = Semilla)
     {
         EstadoJuego.ReiniciarTodo();
         Log.ConsoleLevel = LogLevel.Warning;
         var o = new LaunchOptions
         {
             Mode = nameof(TipoModoJuego.CarreraRapida), Circuit = circuito, Laps = vueltas, Difficulty = dificultad,
-            Autopilot = true, Headless = true, Seed = Semilla, DataDir = datos,
+            Autopilot = true, Headless = true, Seed = semilla, DataDir = datos,
         };
         var escena = GameRunner.Prepare(o, out int seed, out error);
         if (escena == null) return null;

@@ -28,6 +28,8 @@ public sealed class ControlMonoplazaIA : Component, IControlMonoplazaIA, IVeloci
     public const float segundos_adelantamiento = 1f;
     public const float distancia_recolocacion = 400f;
     public const float segundos_parado_recolocacion = 4f;
+    /// <summary>A stuck car is put back on its waypoint only while no other car stands this near it.</summary>
+    public const float distancia_hueco_recolocacion = 6f;
     public const float distancia_ocultar = 200f;
     public const float distancia_detalle_cercano = 30f;
     public const float empuje_frenada = PropulsionCoche.empuje_frenada;
@@ -85,7 +87,11 @@ public sealed class ControlMonoplazaIA : Component, IControlMonoplazaIA, IVeloci
     public static float distancia_minima_recolocacion = float.MaxValue;
 
     static ControlMonoplazaIA() =>
-        ReinicioEstado.Registrar(typeof(ControlMonoplazaIA), () => distancia_minima_recolocacion = float.MaxValue, ReinicioEstado.etapa_sesion);
+        ReinicioEstado.Registrar(typeof(ControlMonoplazaIA), () =>
+        {
+            distancia_minima_recolocacion = float.MaxValue;
+            _en_pista.Clear();
+        }, ReinicioEstado.etapa_sesion);
 
     // ---- traffic ----
     public bool player_delante;
@@ -437,7 +443,8 @@ public sealed class ControlMonoplazaIA : Component, IControlMonoplazaIA, IVeloci
         // The car must not be seen to vanish nor to appear: both where it stands and the waypoint it is put on lie
         // beyond the player's sight (a car stuck far off the road can be a long way from its waypoint).
         else if (tiempo_parado > segundos_parado_recolocacion && distancia_al_player > distancia_recolocacion && transform_waypoint_activo != null
-                 && Vector3.Distance(transform_waypoint_activo.Position, PosicionPlayer()) > distancia_recolocacion)
+                 && Vector3.Distance(transform_waypoint_activo.Position, PosicionPlayer()) > distancia_recolocacion
+                 && HuecoLibre(transform_waypoint_activo.Position))
         {
             c.Position = transform_waypoint_activo.Position;
             c.Rotation = transform_waypoint_activo.Rotation;
@@ -450,6 +457,34 @@ public sealed class ControlMonoplazaIA : Component, IControlMonoplazaIA, IVeloci
             if (d < distancia_minima_recolocacion) distancia_minima_recolocacion = d;
         }
     }
+
+    /// <summary>
+    /// Whether no other car stands within <see cref="distancia_hueco_recolocacion"/> of a point. Cars stuck in one
+    /// pile-up share their waypoint: put there together they would lie inside one another and stick again.
+    /// </summary>
+    private bool HuecoLibre(Vector3 punto)
+    {
+        // The player is never near: the waypoint lies beyond the player's sight.
+        for (int i = 0; i < _en_pista.Count; i++)
+        {
+            var otro = _en_pista[i];
+            if (ReferenceEquals(otro, this)) continue;
+            if (Vector3.DistanceSquared(otro.Transform.Position, punto) < distancia_hueco_recolocacion * distancia_hueco_recolocacion) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The AI cars on track (active), in the order they came on.</summary>
+    private static readonly List<ControlMonoplazaIA> _en_pista = new();
+
+    protected override void OnEnable()
+    {
+        if (!_en_pista.Contains(this)) _en_pista.Add(this);
+    }
+
+    protected override void OnDisable() => _en_pista.Remove(this);
+
+    protected override void OnDestroy() => _en_pista.Remove(this);
 
     // ---- traffic and lanes ----
 

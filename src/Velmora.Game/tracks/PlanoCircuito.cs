@@ -39,6 +39,18 @@ public sealed class PlanoCircuito
 
     /// <summary>Run-off and wall distances beyond the road edge.</summary>
     public const float AceraUrbano = 1.3f, EscapatoriaUrbano = 3f;
+    /// <summary>
+    /// A street circuit's wall stands this far out on the outside of its hairpins: an AI car cannot brake below
+    /// 40 m/s and reaches them too fast to turn inside three metres; on a paved run-off it scrubs speed and comes
+    /// round instead of nosing into the wall.
+    /// </summary>
+    public const float EscapatoriaHorquillaUrbano = 12f;
+    /// <summary>Corners of the racing line tighter than the first radius (m) take an AI line out to the road edge, fully so from the second.</summary>
+    public const float RadioHorquillaInicio = 22f, RadioHorquillaPleno = 14f;
+    /// <summary>Samples behind and ahead of a waypoint searched for the tightest bend it belongs to.</summary>
+    public const int MuestrasHorquillaAtras = 8, MuestrasHorquillaAdelante = 10;
+    /// <summary>A hairpin's AI line keeps a car's centre this far inside the wall where the wall is nearer than the road edge allows.</summary>
+    public const float MargenMuroHorquilla = 2.5f;
     public const float EscapatoriaRecta = 10f, EscapatoriaInterior = 8f, EscapatoriaCurva = 22f;
     public const float AnchoPianoCarreras = 1.2f, AnchoPianoUrbano = 0.9f;
     /// <summary>Room is only worked out this far; no wall stands farther out.</summary>
@@ -203,8 +215,9 @@ public sealed class PlanoCircuito
             {
                 float k = t.Curvaturas[i] * signo;
                 float fuera = Mathf.InverseLerp(1f / 400f, 1f / 60f, -k);
+                float horquilla = Mathf.InverseLerp(1f / 60f, 1f / 25f, -k);
                 deseado[i] = Urbano
-                    ? Medio + AceraUrbano + (EscapatoriaUrbano - AceraUrbano) * fuera
+                    ? Medio + AceraUrbano + (EscapatoriaUrbano - AceraUrbano) * fuera + (EscapatoriaHorquillaUrbano - EscapatoriaUrbano) * horquilla
                     : Medio + (k > 0 ? EscapatoriaInterior : EscapatoriaRecta + (EscapatoriaCurva - EscapatoriaRecta) * fuera);
                 if (Piano[lado][i]) deseado[i] = MathF.Max(deseado[i], Medio + AnchoPiano + 0.6f);
             }
@@ -297,7 +310,7 @@ public sealed class PlanoCircuito
             // A car heads straight for a point 20 to 30 m ahead and so cuts the corner by the chord's sagitta.
             float cuerda = DistanciaCambioWaypoint + 5f;
             float compensa = MathF.Min(2.5f, CompensacionCuerda * cuerda * cuerda / (8f * radio));
-            float lateral = Mathf.Clamp(l.Desplazamientos[i] - signo * compensa, -limite, limite);
+            float lateral = LateralHorquilla(i, Mathf.Clamp(l.Desplazamientos[i] - signo * compensa, -limite, limite), limite);
             float dl = DistanciaLinea(i);
             Ruta.Add(new PuntoRuta
             {
@@ -449,6 +462,30 @@ public sealed class PlanoCircuito
     }
 
     private float DistanciaLinea(int i) => Linea.Distancias[i];
+
+    /// <summary>
+    /// In a hairpin the AI line runs round the outside edge. An AI car arrives at 40 m/s or so (it cannot brake
+    /// below that) and runs wide whatever its target; with its target on the tight line the next waypoint soon lies
+    /// behind it, and a car whose target is behind steers round to the right, which in a left-hand hairpin takes it
+    /// into the outside wall. Round the outside its targets stay ahead of it. Both side lanes close in there.
+    /// </summary>
+    private float LateralHorquilla(int i, float lateral, float limite)
+    {
+        float[] k = Linea.Curvaturas;
+        int n = k.Length;
+        float cerrada = 0f;
+        for (int d = -MuestrasHorquillaAtras; d <= MuestrasHorquillaAdelante; d++)
+        {
+            float v = k[((i + d) % n + n) % n];
+            if (MathF.Abs(v) > MathF.Abs(cerrada)) cerrada = v;
+        }
+        float peso = Mathf.InverseLerp(RadioHorquillaInicio, RadioHorquillaPleno, 1f / MathF.Max(MathF.Abs(cerrada), 1e-4f));
+        if (peso <= 0f) return lateral;
+        // A right-hand bend (positive curvature) has its outside on the left.
+        int lado = cerrada > 0f ? Izquierda : Derecha;
+        float borde = MathF.Max(MathF.Min(Muro[lado][i] - MargenMuroHorquilla, Medio), limite);
+        return lateral + (-MathF.Sign(cerrada) * borde - lateral) * peso;
+    }
 
     private static float MaximoCurvatura(float[] k, int i, int adelante)
     {

@@ -232,4 +232,34 @@ public sealed class ControlMonoplazaIATests : JuegoLimpio
         float d = MathF.Sqrt(x * x + z * z);
         Assert.Equal(esperado, ControlMonoplazaIA.PermiteDRS(new Vector3(x, 0f, z), v, d, por_delante));
     }
+
+    [Fact]
+    public void A_stuck_car_is_put_back_on_its_waypoint_only_once_no_other_car_stands_there()
+    {
+        var player = new GameObject("Player") { Tag = NombresEscena.tag_player };
+        player.Transform.Position = new Vector3(0f, 0f, -3000f);
+        var w = new GameObject("W").AddComponent<Waypoint>();
+        var cerca_del_player = new GameObject("P").AddComponent<Waypoint>();
+        w.Transform.Position = new Vector3(0f, 0.6f, 60f);
+        cerca_del_player.Transform.Position = new Vector3(0f, 0.6f, -2900f);
+        w.next = cerca_del_player;
+        cerca_del_player.next = w;
+        var atascado = Coche(Vector3.Zero, 0);
+        atascado.active_waypoint = w;
+        atascado.transform_waypoint_activo = w.Transform;
+        // Another car stands on that waypoint; its own waypoint is in the player's sight, so it stays there.
+        var encima = Coche(new Vector3(0f, 0f, 60f), 1);
+        encima.active_waypoint = cerca_del_player;
+        encima.transform_waypoint_activo = cerca_del_player.Transform;
+
+        for (int i = 0; i < 260; i++) Runtime.Frame(1f / 60f);
+        Assert.True(atascado.tiempo_parado > ControlMonoplazaIA.segundos_parado_recolocacion);
+        Assert.Equal(0, atascado.numero_recolocaciones);
+        Assert.True(atascado.Transform.Position.Length() < 1f);
+
+        encima.GetComponent<Rigidbody>()!.Position = new Vector3(20f, 0f, 300f);
+        for (int i = 0; i < 3; i++) Runtime.Frame(1f / 60f);
+        Assert.Equal(1, atascado.numero_recolocaciones);
+        Assert.True(Vector3.Distance(atascado.Transform.Position, w.Transform.Position) < 1f);
+    }
 }
