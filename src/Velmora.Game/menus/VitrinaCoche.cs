@@ -10,6 +10,18 @@ namespace Velmora.Game;
 /// </summary>
 public static class VitrinaCoche
 {
+    /// <summary>The warm key light, casting shadows, that the car studios (garage, main menu) light a model by.</summary>
+    public static void LuzEstudio()
+    {
+        var sol = new GameObject("Luz_1");
+        var luz = sol.AddComponent<Light>();
+        luz.Type = LightType.Directional;
+        luz.Color = new Color(1f, 0.97f, 0.92f);
+        luz.Intensity = 1.1f;
+        luz.Shadows = true;
+        sol.Transform.EulerAngles = new Vector3(58, -30, 0);
+    }
+
     /// <summary>Builds model <paramref name="modelo"/> under <paramref name="padre"/>, its nose along +z, resting on y = 0.</summary>
     public static GameObject Construir(int modelo, Transform? padre = null)
     {

@@ -66,13 +66,7 @@ public static class EscenaConfiguracionMonoplaza
         RenderSettings.SkyBottomColor = new Color(0.05f, 0.05f, 0.06f);
         QualitySettings.Shadows = ShadowQuality.HardOnly;
 
-        var sol = new GameObject("Luz_1");
-        var luz = sol.AddComponent<Light>();
-        luz.Type = LightType.Directional;
-        luz.Color = new Color(1f, 0.97f, 0.92f);
-        luz.Intensity = 1.1f;
-        luz.Shadows = true;
-        sol.Transform.EulerAngles = new Vector3(58, -30, 0);
+        VitrinaCoche.LuzEstudio();
 
         var suelo = new GameObject("Suelo");
         suelo.AddComponent<MeshRenderer>().Mesh = Mallas.Suelo(60, 30, new Color(0.10f, 0.11f, 0.13f), new Color(0.12f, 0.13f, 0.15f));

@@ -149,13 +149,7 @@ public static class EscenaMenuPrincipal
             cam.Transform.Position = new Vector3(0f, 5.4f, -15f);
             cam.Transform.LookAt(new Vector3(0f, 0.1f, 0f));
         }
-        var sol = new GameObject("Luz_1");
-        var luz = sol.AddComponent<Light>();
-        luz.Type = LightType.Directional;
-        luz.Color = new Color(1f, 0.97f, 0.92f);
-        luz.Intensity = 1.1f;
-        luz.Shadows = true;
-        sol.Transform.EulerAngles = new Vector3(58, -30, 0);
+        VitrinaCoche.LuzEstudio();
 
         var suelo = new GameObject("Suelo");
         suelo.AddComponent<MeshRenderer>().Mesh = Mallas.Suelo(600, 4, ColorSuelo, ColorSuelo);
