@@ -26,7 +26,11 @@ public sealed class GestionCalidadGrafica : Component
         CalidadGrafica.AplicarSombras(calidad_grafica, luz_escena);
         AplicarDistanciaVision();
         // The field is on the grid by now: the grid manager makes the cars as the scene wakes.
-        if (calidad_grafica == CalidadGrafica.nivel_bajo) NeumaticosLigeros.Aplicar();
+        if (calidad_grafica == CalidadGrafica.nivel_bajo)
+        {
+            NeumaticosLigeros.Aplicar();
+            DetalleCocheIA.Aplicar();
+        }
     }
 
     private readonly List<(Camera camara, float lejano)> _camaras = new();
@@ -105,6 +109,8 @@ public sealed class GestionCalidadGrafica : Component
         CalidadGrafica.AplicarDetalle(calidad_grafica);
         CalidadGrafica.AplicarSombras(calidad_grafica, luz_escena);
         AplicarDistanciaVision();
+        // The coarse models only show at level 0; the cars keep them for a return to it.
+        if (calidad_grafica == CalidadGrafica.nivel_bajo) DetalleCocheIA.Aplicar();
     }
 
     public int GetCalidadGrafica() => calidad_grafica;
