@@ -31,7 +31,7 @@ public static class CalidadGrafica
     /// How far the cameras see at level 0, in metres. A software renderer spends its time on the triangles it is
     /// given rather than on the pixels, so the far track and scenery are what a light level must leave out.
     /// </summary>
-    public const float distancia_vision_nivel_bajo = 700f;
+    public const float distancia_vision_nivel_bajo = 500f;
     /// <summary>At level 0 the fog starts this share of the way to the edge of sight.</summary>
     public const float inicio_niebla_nivel_bajo = 0.35f;
 

@@ -62,7 +62,7 @@ public sealed class CalidadGraficaTests : JuegoLimpio
 
     [Theory]
     // level; how far the camera sees and where the fog ends
-    [InlineData(0, 700f, 700f)]
+    [InlineData(0, 500f, 500f)]
     [InlineData(1, 3000f, 2600f)]
     [InlineData(2, 3000f, 2600f)]
     public void The_light_level_shortens_the_view_into_the_fog(int nivel, float lejano, float niebla)
