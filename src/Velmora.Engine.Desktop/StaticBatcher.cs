@@ -16,6 +16,11 @@ internal sealed class StaticBatcher : IDisposable
     private const float PatchSize = 200f;
     /// <summary>A static mesh wider than this is cut along the patches rather than merged whole into one.</summary>
     private const float SplitAbove = 2f * PatchSize;
+    /// <summary>
+    /// ...and has this many triangles: a draw costs about as much as a few hundred triangles on a software
+    /// renderer, so a wide mesh of few large triangles (water, a backdrop) is cheaper whole.
+    /// </summary>
+    private const int SplitTrianglesAbove = 1000;
     /// <summary>Larger scratch space than this is let go after a rebuild rather than kept for the next.</summary>
     private const int ScratchKeep = 1 << 16;
     private const int MinFramesBetweenRebuilds = 30;
@@ -143,7 +148,7 @@ internal sealed class StaticBatcher : IDisposable
             if (!Eligible(r, s)) continue;
             if (r.ReceiveShadows) Ground.Add(r);
             var b = r.Bounds;
-            if (MathF.Max(b.Extents.X, b.Extents.Z) * 2f <= SplitAbove)
+            if (MathF.Max(b.Extents.X, b.Extents.Z) * 2f <= SplitAbove || r.Mesh!.TriangleCount < SplitTrianglesAbove)
             {
                 var c = b.Center;
                 Group(groups, (r.Material!, r.GameObject.Layer, Patch(c.X), Patch(c.Z))).Add(new Piece(r, null));

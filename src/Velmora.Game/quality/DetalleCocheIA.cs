@@ -13,9 +13,9 @@ public sealed class DetalleCocheIA : Component
 {
     public const string nombre_maqueta = "Maqueta";
     /// <summary>Past each distance (metres from the camera) the car shows the next, coarser model.</summary>
-    public static readonly float[] array_distancias_maqueta = { 20f, 45f, 110f };
+    public static readonly float[] array_distancias_maqueta = { 15f, 30f, 70f };
     /// <summary>Cluster side of each model, metres: about three pixels at the distance it starts, at level 0's resolution.</summary>
-    public static readonly float[] array_celdas_maqueta = { 0.12f, 0.25f, 0.45f };
+    public static readonly float[] array_celdas_maqueta = { 0.15f, 0.25f, 0.45f };
     /// <summary>A car hovering at a threshold does not flicker between two models.</summary>
     public const float histeresis = 2f;
 
