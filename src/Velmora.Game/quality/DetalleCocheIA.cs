@@ -13,9 +13,9 @@ public sealed class DetalleCocheIA : Component
 {
     public const string nombre_maqueta = "Maqueta";
     /// <summary>Past each distance (metres from the camera) the car shows the next, coarser model.</summary>
-    public static readonly float[] array_distancias_maqueta = { 15f, 30f, 70f };
-    /// <summary>Cluster side of each model, metres: about three pixels at the distance it starts, at level 0's resolution.</summary>
-    public static readonly float[] array_celdas_maqueta = { 0.15f, 0.25f, 0.45f };
+    public static readonly float[] array_distancias_maqueta = { 10f, 20f, 40f, 90f, 180f };
+    /// <summary>Cluster side of each model, metres: three to five pixels at the distance it takes over, at level 0's resolution.</summary>
+    public static readonly float[] array_celdas_maqueta = { 0.1f, 0.18f, 0.3f, 0.5f, 0.8f };
     /// <summary>A car hovering at a threshold does not flicker between two models.</summary>
     public const float histeresis = 2f;
 
@@ -29,8 +29,10 @@ public sealed class DetalleCocheIA : Component
     private MeshRenderer? _maqueta;
     private readonly Mesh?[] _mallas = new Mesh?[array_celdas_maqueta.Length];
 
-    private static readonly Dictionary<(Mesh, Material?, Color, Texture2D?, float), Mesh> Hechas = new();
+    private static readonly Dictionary<(Mesh?, Material?, Color, Texture2D?, float), Mesh> Hechas = new();
     private static Scene? _escena_hechas;
+    private static long _ultimo_frame_preparado = -1;
+    private bool _preparado;
 
     /// <summary>Puts the component on every AI car of the scene that lacks it and builds its models.</summary>
     public static int Aplicar()
@@ -40,7 +42,7 @@ public sealed class DetalleCocheIA : Component
         {
             if (o.IsDestroyed || o.Transform.Parent != null || !o.Tag.StartsWith(NombresEscena.prefijo_tag_ia, StringComparison.Ordinal)) continue;
             if (o.GetComponent<DetalleCocheIA>() != null) continue;
-            o.AddComponent<DetalleCocheIA>().Preparar();
+            o.AddComponent<DetalleCocheIA>();
             n++;
         }
         return n;
@@ -59,9 +61,14 @@ public sealed class DetalleCocheIA : Component
         return nivel;
     }
 
-    /// <summary>Builds both models from the parts as they are now (the grid has dressed the car by the time the scene starts).</summary>
+    /// <summary>
+    /// Builds the models from the parts as they are by then (the grid dresses the cars as the scene starts). Cars
+    /// build theirs one a frame, when first needed, so the start of a race does not stall on twenty at once.
+    /// </summary>
     public void Preparar()
     {
+        _preparado = true;
+        _ultimo_frame_preparado = Time.FrameCount;
         _piezas.Clear();
         foreach (var r in GameObject.GetComponentsInChildren<MeshRenderer>(true))
         {
@@ -69,18 +76,34 @@ public sealed class DetalleCocheIA : Component
             if (r.GameObject.Tag == ModelosCoches.tag_luz_trasera || r.GameObject.Name == nombre_maqueta) continue;
             _piezas.Add(r);
         }
-        for (int i = 0; i < _mallas.Length; i++) _mallas[i] = Maqueta(array_celdas_maqueta[i]);
+        Mesh? junta = null;
+        for (int i = 0; i < _mallas.Length; i++)
+        {
+            var clave = Clave(array_celdas_maqueta[i]);
+            if (clave.Item1 != null && Hechas.TryGetValue(clave, out var hecha))
+            {
+                _mallas[i] = hecha;
+                continue;
+            }
+            junta ??= Junta();
+            if (junta == null) return;
+            _mallas[i] = MeshSimplifier.Cluster(junta, array_celdas_maqueta[i],
+                junta.Name + "_" + array_celdas_maqueta[i].ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (clave.Item1 != null) Hechas[clave] = _mallas[i]!;
+        }
     }
 
     protected override void LateUpdate()
     {
         int quiere = detalle_completo;
-        if (QualitySettings.Level == CalidadGrafica.nivel_bajo && Camera.Main is { } cam && _mallas[0] != null)
+        if (QualitySettings.Level == CalidadGrafica.nivel_bajo && Camera.Main is { } cam)
             quiere = DetallePara(Vector3.Distance(cam.Transform.Position, Transform.Position), detalle);
+        if (quiere != detalle_completo && !_preparado && _ultimo_frame_preparado != Time.FrameCount) Preparar();
+        if (_mallas[0] == null) quiere = detalle_completo;
         if (quiere != detalle) Mostrar(quiere);
     }
 
-    public void Mostrar(int nivel)
+    private void Mostrar(int nivel)
     {
         if (nivel != detalle_completo && _maqueta == null)
         {
@@ -112,8 +135,8 @@ public sealed class DetalleCocheIA : Component
         detalle = nivel;
     }
 
-    /// <summary>The car's drawn parts in one mesh in the car's own frame, coloured as they look, thinned to cells of <paramref name="celda"/>.</summary>
-    private Mesh? Maqueta(float celda)
+    /// <summary>Cars of one model in one livery share their models.</summary>
+    private (Mesh?, Material?, Color, Texture2D?, float) Clave(float celda)
     {
         if (!ReferenceEquals(_escena_hechas, SceneManager.ActiveScene))
         {
@@ -121,12 +144,12 @@ public sealed class DetalleCocheIA : Component
             _escena_hechas = SceneManager.ActiveScene;
         }
         var cuerpo = _piezas.Find(r => r.GameObject.Name == ModelosCoches.nombre_carroceria);
-        // Cars of one model in one livery share their models.
-        var clave = cuerpo?.Mesh is { } m
-            ? (m, cuerpo.Material, cuerpo.Material?.Color ?? Color.White, TexturaDe(cuerpo.Material), celda)
-            : default;
-        if (clave.Item1 != null && Hechas.TryGetValue(clave, out var hecha)) return hecha;
+        return cuerpo?.Mesh is { } m ? (m, cuerpo.Material, cuerpo.Material?.Color ?? Color.White, TexturaDe(cuerpo.Material), celda) : default;
+    }
 
+    /// <summary>The car's drawn parts in one mesh in the car's own frame, coloured as they look.</summary>
+    private Mesh? Junta()
+    {
         var aCoche = Transform.WorldToLocalMatrix;
         var pos = new List<Vector3>();
         var normales = new List<Vector3>();
@@ -162,13 +185,10 @@ public sealed class DetalleCocheIA : Component
             }
         }
         if (indices.Count == 0) return null;
-        var junta = new Mesh("Maqueta_" + GameObject.Name)
+        return new Mesh("Maqueta_" + GameObject.Name)
         {
             Positions = pos.ToArray(), Normals = normales.ToArray(), Colors = colores.ToArray(), Indices = indices.ToArray(),
         };
-        var resultado = MeshSimplifier.Cluster(junta, celda, junta.Name + "_" + celda.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (clave.Item1 != null) Hechas[clave] = resultado;
-        return resultado;
     }
 
     /// <summary>The picture a material shows: a livery's decal is the truth even before it reaches the main texture.</summary>
