@@ -34,6 +34,13 @@ public sealed class DetalleCocheIA : Component
     private static long _ultimo_frame_preparado = -1;
     private bool _preparado;
 
+    static DetalleCocheIA() => ReinicioEstado.Registrar(typeof(DetalleCocheIA), () =>
+    {
+        Hechas.Clear();
+        _escena_hechas = null;
+        _ultimo_frame_preparado = -1;
+    }, ReinicioEstado.etapa_sesion);
+
     /// <summary>Puts the component on every AI car of the scene that lacks it and builds its models.</summary>
     public static int Aplicar()
     {
