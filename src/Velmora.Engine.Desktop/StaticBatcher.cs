@@ -151,7 +151,7 @@ internal sealed class StaticBatcher : IDisposable
             if (MathF.Max(b.Extents.X, b.Extents.Z) * 2f <= SplitAbove || r.Mesh!.TriangleCount < SplitTrianglesAbove)
             {
                 var c = b.Center;
-                Group(groups, (r.Material!, r.GameObject.Layer, Patch(c.X), Patch(c.Z))).Add(new Piece(r, null));
+                Group(groups, (r.Material!, r.GameObject.Layer, Patch(c.X), Patch(c.Z))).Add(new Piece(r, null, null));
                 continue;
             }
             // A road or a wall that runs round the whole circuit is cut into the patches its triangles lie in, so
@@ -167,8 +167,11 @@ internal sealed class StaticBatcher : IDisposable
                 if (!split.TryGetValue(key, out var tris)) split[key] = tris = new List<int>();
                 tris.Add(t);
             }
+            // Moved into the world once for all its pieces.
+            var placed = new VertexPositionNormalColorTexture[pos.Length];
+            MeshVertices.Write(r.Mesh, world, placed, 0);
             foreach (var kv in split)
-                Group(groups, (r.Material!, r.GameObject.Layer, kv.Key.Item1, kv.Key.Item2)).Add(new Piece(r, kv.Value));
+                Group(groups, (r.Material!, r.GameObject.Layer, kv.Key.Item1, kv.Key.Item2)).Add(new Piece(r, kv.Value, placed));
         }
         foreach (var kv in groups) Build(kv.Key.Item1, kv.Key.Item2, kv.Value);
         // Dynamic objects that receive shadows do not join the ground: planar shadows fall on the scenery.
@@ -182,8 +185,11 @@ internal sealed class StaticBatcher : IDisposable
         return list;
     }
 
-    /// <summary>A renderer's share of a batch: all of its mesh, or the triangles (by first index) that lie in the batch's patch.</summary>
-    private readonly record struct Piece(MeshRenderer Renderer, List<int>? Triangles);
+    /// <summary>
+    /// A renderer's share of a batch: all of its mesh, or the triangles (by first index) that lie in the batch's
+    /// patch, with the whole mesh's vertices already in the world.
+    /// </summary>
+    private readonly record struct Piece(MeshRenderer Renderer, List<int>? Triangles, VertexPositionNormalColorTexture[]? Placed);
 
     private void Build(Material material, int layer, List<Piece> pieces)
     {
@@ -198,15 +204,20 @@ internal sealed class StaticBatcher : IDisposable
             var mesh = r.Mesh!;
             var world = r.Transform.LocalToWorldMatrix;
             int n = mesh.Positions.Length;
-            if (_scratch.Length < n) _scratch = new VertexPositionNormalColorTexture[n];
-            MeshVertices.Write(mesh, world, _scratch, 0);
+            var placed = piece.Placed;
+            if (placed == null)
+            {
+                if (_scratch.Length < n) _scratch = new VertexPositionNormalColorTexture[n];
+                MeshVertices.Write(mesh, world, _scratch, 0);
+                placed = _scratch;
+            }
             // A mirrored object has its triangles turned inside out; merged buffers are all drawn one way.
             bool flip = world.GetDeterminant() < 0f;
             var src = mesh.Indices;
             if (piece.Triangles == null)
             {
                 int vo = verts.Count;
-                for (int i = 0; i < n; i++) verts.Add(_scratch[i]);
+                for (int i = 0; i < n; i++) verts.Add(placed[i]);
                 for (int i = 0; i + 2 < src.Length; i += 3)
                 {
                     idx.Add(src[i] + vo);
@@ -221,13 +232,13 @@ internal sealed class StaticBatcher : IDisposable
                 foreach (int t in piece.Triangles)
                 {
                     int a = src[t], b = src[flip ? t + 2 : t + 1], c = src[flip ? t + 1 : t + 2];
-                    idx.Add(Remap(a, verts, remap));
-                    idx.Add(Remap(b, verts, remap));
-                    idx.Add(Remap(c, verts, remap));
+                    idx.Add(Remap(a, placed, verts, remap));
+                    idx.Add(Remap(b, placed, verts, remap));
+                    idx.Add(Remap(c, placed, verts, remap));
                 }
                 foreach (var kv in remap)
                 {
-                    var p = _scratch[kv.Key].Position;
+                    var p = placed[kv.Key].Position;
                     var at = new Vector3(p.X, p.Y, p.Z);
                     batch.Bounds = first ? new Bounds(at, Vector3.Zero) : batch.Bounds.Encapsulate(at);
                     first = false;
@@ -260,11 +271,11 @@ internal sealed class StaticBatcher : IDisposable
         if (vertices > 0 && _scratch.Length > ScratchKeep) _scratch = Array.Empty<VertexPositionNormalColorTexture>();
     }
 
-    private int Remap(int i, List<VertexPositionNormalColorTexture> verts, Dictionary<int, int> remap)
+    private static int Remap(int i, VertexPositionNormalColorTexture[] placed, List<VertexPositionNormalColorTexture> verts, Dictionary<int, int> remap)
     {
         if (remap.TryGetValue(i, out int j)) return j;
         j = verts.Count;
-        verts.Add(_scratch[i]);
+        verts.Add(placed[i]);
         remap.Add(i, j);
         return j;
     }
