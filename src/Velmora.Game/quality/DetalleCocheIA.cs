@@ -41,7 +41,7 @@ public sealed class DetalleCocheIA : Component
         _ultimo_frame_preparado = -1;
     }, ReinicioEstado.etapa_sesion);
 
-    /// <summary>Puts the component on every AI car of the scene that lacks it and builds its models.</summary>
+    /// <summary>Puts the component on every AI car of the scene that lacks it; each builds its models when it first needs them.</summary>
     public static int Aplicar()
     {
         int n = 0;
