@@ -77,6 +77,7 @@ public static class SessionsBench
                 fila["cars"] = e.TryGetProperty("drivers", out var d) ? d.GetArrayLength() : 0;
                 fila["fps"] = e.GetProperty("fps").GetDouble();
                 fila["frame_ms_median"] = e.GetProperty("frame_ms").GetProperty("median").GetDouble();
+                fila["frame_ms_p95"] = e.GetProperty("frame_ms").GetProperty("p95").GetDouble();
                 fila["frame_ms_p99"] = e.GetProperty("frame_ms").GetProperty("p99").GetDouble();
                 // Loading in a window: building the scene, then its first frame uploads and merges the geometry.
                 fila["scene_load_ms"] = e.GetProperty("scene_load_ms").GetDouble();

@@ -36,10 +36,7 @@ internal sealed class DesktopUi : IDisposable
     private readonly List<string> _noticeLines = new();
 
     private SpriteBatch? _batch;
-    private bool _begun;
-    private bool _batchClipped;
-    private Rectangle _batchScissor;
-    private SamplerState _batchSampler = SamplerState.LinearClamp;
+    private readonly UiSpriteQueue _queue;
     private Rectangle _area;
     private float _unitsToPixelsX;
     private float _unitsToPixelsY;
@@ -55,6 +52,7 @@ internal sealed class DesktopUi : IDisposable
         // Typed names are checked against what this window can actually draw.
         if (_fonts is { } fonts) FontCoverage.Query = fonts.HasGlyph;
         _fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        _queue = new UiSpriteQueue(device);
     }
 
     /// <summary>
@@ -231,8 +229,8 @@ internal sealed class DesktopUi : IDisposable
         float rotation = MathF.Atan2(ux.Y, ux.X);
         // Seen in the window (y down) an unmirrored frame has its down edge a quarter turn clockwise of its top edge.
         bool mirrored = ux.X * uy.Y - ux.Y * uy.X < 0;
-        _batch!.Draw(texture, new XVector2(tl.X, tl.Y), src, tint, rotation, XVector2.Zero,
-            new XVector2(w / src.Width, h / src.Height), mirrored ? SpriteEffects.FlipVertically : SpriteEffects.None, 0f);
+        _queue.Add(texture, new XVector2(tl.X, tl.Y), src, tint, rotation,
+            new XVector2(w / src.Width, h / src.Height), mirrored ? SpriteEffects.FlipVertically : SpriteEffects.None);
     }
 
     private void DrawRadial(Image image, in UiDrawItem item, XTexture texture, SamplerState sampler, XColor tint)
@@ -321,7 +319,7 @@ internal sealed class DesktopUi : IDisposable
                 var color = Premultiply(runColor * tint, item.Alpha);
                 if (color.A == 0) continue;
                 var at = origin + ux * (left + piece.X) + uy * y;
-                layout.FontOf(piece.Run).DrawText(_batch!, new StringSegment(display, piece.Start, piece.Length),
+                layout.FontOf(piece.Run).DrawText(_queue, new StringSegment(display, piece.Start, piece.Length),
                     new XVector2(at.X, at.Y), color, rotation);
             }
         }
@@ -354,8 +352,8 @@ internal sealed class DesktopUi : IDisposable
         var color = Premultiply(field.CaretColor ?? text.Color, item.Alpha);
         var at = origin + ux * left + uy * top;
         BeginBatch(item, SamplerState.LinearClamp);
-        _batch!.Draw(_white, new XVector2(at.X, at.Y), null, color, MathF.Atan2(ux.Y, ux.X), XVector2.Zero,
-            new XVector2(caretWidth, layout.LineHeight), SpriteEffects.None, 0f);
+        _queue.Add(_white, new XVector2(at.X, at.Y), new Rectangle(0, 0, 1, 1), color, MathF.Atan2(ux.Y, ux.X),
+            new XVector2(caretWidth, layout.LineHeight), SpriteEffects.None);
     }
 
     private static float HorizontalOffset(TextAnchor a, float width, float lineWidth) => a switch
@@ -377,24 +375,11 @@ internal sealed class DesktopUi : IDisposable
     private void BeginBatch(in UiDrawItem item, SamplerState sampler)
     {
         bool clipped = item.Clipped;
-        var scissor = clipped ? Scissor(item.Clip) : default;
-        if (_begun && clipped == _batchClipped && (!clipped || scissor == _batchScissor) && sampler == _batchSampler) return;
-        EndBatch();
-        if (clipped) _device.ScissorRectangle = scissor;
-        _batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, sampler, DepthStencilState.None,
-            clipped ? _scissorRaster : RasterizerState.CullNone);
-        _begun = true;
-        _batchClipped = clipped;
-        _batchScissor = scissor;
-        _batchSampler = sampler;
+        _queue.SetState(clipped, clipped ? Scissor(item.Clip) : default, sampler);
     }
 
-    private void EndBatch()
-    {
-        if (!_begun) return;
-        _batch!.End();
-        _begun = false;
-    }
+    /// <summary>Draws what is queued; anything drawn outside the queue (a radial fill) waits for this first.</summary>
+    private void EndBatch() => _queue.Flush(_batch!, _scissorRaster);
 
     /// <summary>A clip in screen pixels (y up) as a scissor rectangle in window pixels.</summary>
     private Rectangle Scissor(in Engine.Rect clip)

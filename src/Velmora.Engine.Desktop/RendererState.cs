@@ -12,6 +12,8 @@ internal sealed class RendererState
     /// <summary>How many times it spoiled its batch (switched off, new mesh data, new material).</summary>
     public int Changes;
     public StaticBatch? Batch;
+    /// <summary>The further batches of a renderer cut across several patches of ground.</summary>
+    public List<StaticBatch>? OtherBatches;
 
     // What the renderer looked like when it was merged, to notice when the merged copy goes stale.
     public int TransformVersion;

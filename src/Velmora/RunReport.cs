@@ -54,6 +54,7 @@ public sealed class RunReport
             ["frame_ms"] = new JsonObject
             {
                 ["median"] = Math.Round(_frames.Percentile(0.5), 3),
+                ["p95"] = Math.Round(_frames.Percentile(0.95), 3),
                 ["p99"] = Math.Round(_frames.Percentile(0.99), 3),
                 ["max"] = Math.Round(_frames.Max, 3),
             },

@@ -21,6 +21,13 @@ public static class QualitySettings
     /// <summary>Highest shader level of detail allowed; below <see cref="PerPixelLightingLod"/> lighting is per vertex.</summary>
     public static int GlobalMaximumLOD { get; set; }
 
+    /// <summary>
+    /// However the scene's fog is set (the weather owns it), it begins by this distance and hides everything by
+    /// <see cref="FogLimitEnd"/>, in metres: a light level's shorter view. Infinite, the default, leaves the fog alone.
+    /// </summary>
+    public static float FogLimitStart { get; set; }
+    public static float FogLimitEnd { get; set; }
+
     /// <summary>Multisample count: 0 (off), 2, 4 or 8. Other values round down to one of those.</summary>
     public static int AntiAliasing
     {
@@ -44,6 +51,7 @@ public static class QualitySettings
         GlobalMaximumLOD = 600;
         _antiAliasing = 0;
         _renderScale = 1f;
+        FogLimitStart = FogLimitEnd = float.PositiveInfinity;
     }
 
     static QualitySettings() => Reset();

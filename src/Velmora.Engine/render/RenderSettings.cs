@@ -44,7 +44,8 @@ public static class RenderSettings
 
     /// <summary>
     /// Fog as a linear ramp between two distances, which is what the host's effect can draw. Exponential modes map to a
-    /// ramp that starts where the true curve starts to bite and ends where it has almost hidden the scene.
+    /// ramp that starts where the true curve starts to bite and ends where it has almost hidden the scene. The
+    /// quality settings' fog limit then brings both ends in.
     /// </summary>
     public static void GetLinearFogRange(out float start, out float end)
     {
@@ -70,6 +71,9 @@ public static class RenderSettings
                 end = MathF.Max(start + 0.01f, FogEndDistance);
                 break;
         }
+        if (!(end > QualitySettings.FogLimitEnd) && !(start > QualitySettings.FogLimitStart)) return;
+        start = MathF.Max(0f, MathF.Min(start, QualitySettings.FogLimitStart));
+        end = MathF.Max(start + 0.01f, MathF.Min(end, QualitySettings.FogLimitEnd));
     }
 
     internal static void Reset()

@@ -25,6 +25,7 @@ public sealed class EfectoMaterialReflejado : Component
     public Rigidbody? cuerpo;
 
     private Mesh? _capa;
+    private MeshRenderer? _capa_renderer;
     private Vector2[] _uv_base = Array.Empty<Vector2>();
     private double _inicio;
 
@@ -41,7 +42,10 @@ public sealed class EfectoMaterialReflejado : Component
 
     protected override void Update()
     {
-        if (cuerpo == null) return;
+        // The streaks are one of the detailed materials, which the light level goes without.
+        bool visible = QualitySettings.Level != CalidadGrafica.nivel_bajo;
+        if (_capa_renderer != null && _capa_renderer.Enabled != visible) _capa_renderer.Enabled = visible;
+        if (cuerpo == null || !visible) return;
         var local = Transform.InverseTransformDirection(cuerpo.Velocity);
         float t = (float)(Time.Now - _inicio);
         offset_objetivo = Objetivo(local.X, local.Z, t, scrollMultiplier, scrollSpeed);
@@ -75,6 +79,7 @@ public sealed class EfectoMaterialReflejado : Component
         r.Material = new Material("ReflejoCarroceria", new Color(1f, 1f, 1f, 0.5f)) { MainTexture = textura, Transparent = true, Unlit = true };
         r.CastShadows = false;
         r.ReceiveShadows = false;
+        _capa_renderer = r;
     }
 
     private void AplicarOffset()

@@ -4,9 +4,10 @@ namespace Velmora.Game;
 
 /// <summary>
 /// The three graphics levels and what each asks of the renderer. Level 0 is for weak machines: no shadows, lighting
-/// worked out per vertex, optional scenery removed, no raindrops on the screen, plain tyres, a view that ends in fog
-/// at 700 m and a 3D picture drawn at 60 % of the window's resolution. Level 1 turns on hard sun shadows near the camera and the detailed
-/// materials. Level 2 keeps the renderer's own, fuller shadows. Anything but 0 and 1 counts as 2.
+/// worked out per vertex, optional scenery removed, no raindrops on the screen, plain tyres, no moving reflection on
+/// the bodywork, AI cars seen from afar as coarse models, a view that ends in fog at 500 m and a 3D picture drawn at
+/// 60 % of the window's resolution. Level 1 turns on hard sun shadows near the camera and the detailed materials.
+/// Level 2 keeps the renderer's own, fuller shadows. Anything but 0 and 1 counts as 2.
 /// </summary>
 public static class CalidadGrafica
 {
@@ -31,7 +32,7 @@ public static class CalidadGrafica
     /// How far the cameras see at level 0, in metres. A software renderer spends its time on the triangles it is
     /// given rather than on the pixels, so the far track and scenery are what a light level must leave out.
     /// </summary>
-    public const float distancia_vision_nivel_bajo = 700f;
+    public const float distancia_vision_nivel_bajo = 500f;
     /// <summary>At level 0 the fog starts this share of the way to the edge of sight.</summary>
     public const float inicio_niebla_nivel_bajo = 0.35f;
 

@@ -26,22 +26,28 @@ public sealed class GestionCalidadGrafica : Component
         CalidadGrafica.AplicarSombras(calidad_grafica, luz_escena);
         AplicarDistanciaVision();
         // The field is on the grid by now: the grid manager makes the cars as the scene wakes.
-        if (calidad_grafica == CalidadGrafica.nivel_bajo) NeumaticosLigeros.Aplicar();
+        if (calidad_grafica == CalidadGrafica.nivel_bajo)
+        {
+            NeumaticosLigeros.Aplicar();
+            DetalleCocheIA.Aplicar();
+        }
     }
 
     private readonly List<(Camera camara, float lejano)> _camaras = new();
     private bool _vision_recortada;
-    private float _niebla_inicio, _niebla_fin, _niebla_densidad;
 
     /// <summary>
     /// At level 0 the cameras see no farther than <see cref="CalidadGrafica.distancia_vision_nivel_bajo"/>, and the
-    /// fog closes in to hide the edge; leaving level 0 gives both back as the scene had them.
+    /// fog, whatever the weather makes of it, is complete by then; leaving level 0 gives the cameras their sight back
+    /// and lifts the limit. The weather alone sets the fog; this only bounds it, so neither undoes the other.
     /// </summary>
     private void AplicarDistanciaVision()
     {
         bool recortar = calidad_grafica == CalidadGrafica.nivel_bajo;
-        if (recortar == _vision_recortada) return;
         float d = CalidadGrafica.distancia_vision_nivel_bajo;
+        QualitySettings.FogLimitStart = recortar ? d * CalidadGrafica.inicio_niebla_nivel_bajo : float.PositiveInfinity;
+        QualitySettings.FogLimitEnd = recortar ? d : float.PositiveInfinity;
+        if (recortar == _vision_recortada) return;
         if (recortar)
         {
             _camaras.Clear();
@@ -51,50 +57,14 @@ public sealed class GestionCalidadGrafica : Component
                     _camaras.Add((c, c.FarClipPlane));
                     c.FarClipPlane = MathF.Min(c.FarClipPlane, d);
                 }
-            _niebla_inicio = RenderSettings.FogStartDistance;
-            _niebla_fin = RenderSettings.FogEndDistance;
-            _niebla_densidad = RenderSettings.FogDensity;
-            CerrarNiebla();
         }
         else
         {
             foreach (var (c, lejano) in _camaras)
                 if (!c.GameObject.IsDestroyed) c.FarClipPlane = lejano;
             _camaras.Clear();
-            RenderSettings.FogStartDistance = _niebla_inicio;
-            RenderSettings.FogEndDistance = _niebla_fin;
-            RenderSettings.FogDensity = _niebla_densidad;
         }
         _vision_recortada = recortar;
-    }
-
-    /// <summary>
-    /// The fog, whatever kind the weather put up, is all but opaque at the edge of sight. Kept each frame, as the
-    /// weather sets its fog when it starts and when the rain comes.
-    /// </summary>
-    private static void CerrarNiebla()
-    {
-        if (!RenderSettings.Fog) return;
-        float d = CalidadGrafica.distancia_vision_nivel_bajo;
-        switch (RenderSettings.FogMode)
-        {
-            case FogMode.Linear:
-                RenderSettings.FogEndDistance = MathF.Min(RenderSettings.FogEndDistance, d);
-                RenderSettings.FogStartDistance = MathF.Min(RenderSettings.FogStartDistance, d * CalidadGrafica.inicio_niebla_nivel_bajo);
-                break;
-            case FogMode.Exponential:
-                // e^(-3) leaves 5 % of the scene showing through at the edge.
-                RenderSettings.FogDensity = MathF.Max(RenderSettings.FogDensity, 3f / d);
-                break;
-            default:
-                RenderSettings.FogDensity = MathF.Max(RenderSettings.FogDensity, MathF.Sqrt(3f) / d);
-                break;
-        }
-    }
-
-    protected override void LateUpdate()
-    {
-        if (_vision_recortada) CerrarNiebla();
     }
 
     protected override void Update()
@@ -105,6 +75,8 @@ public sealed class GestionCalidadGrafica : Component
         CalidadGrafica.AplicarDetalle(calidad_grafica);
         CalidadGrafica.AplicarSombras(calidad_grafica, luz_escena);
         AplicarDistanciaVision();
+        // The coarse models only show at level 0; the cars keep them for a return to it.
+        if (calidad_grafica == CalidadGrafica.nivel_bajo) DetalleCocheIA.Aplicar();
     }
 
     public int GetCalidadGrafica() => calidad_grafica;

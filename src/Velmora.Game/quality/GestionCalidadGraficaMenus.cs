@@ -23,6 +23,8 @@ public sealed class GestionCalidadGraficaMenus : Component
         QualitySettings.GlobalMaximumLOD = CalidadGrafica.lod_otros_niveles;
         QualitySettings.RenderScale = CalidadGrafica.EscalaResolucionDe(_nivel);
         QualitySettings.Level = CalidadGrafica.Normalizar(_nivel);
+        // A circuit's shorter view at level 0 ends with the circuit.
+        QualitySettings.FogLimitStart = QualitySettings.FogLimitEnd = float.PositiveInfinity;
     }
 
     /// <summary>

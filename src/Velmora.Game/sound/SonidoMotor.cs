@@ -7,7 +7,8 @@ namespace Velmora.Game;
 /// (<see cref="RPM"/>): pitch = <see cref="min_pitch"/> + |rpm × 0.5 / <see cref="divisor_pitch"/>|, kept within
 /// [<see cref="min_pitch"/>, <see cref="max_pitch"/>], and pitch 1 is a firing rate of
 /// <see cref="frecuencia_base"/> Hz. The throttle sets how hard the engine sounds; an upshift cuts the drive for a
-/// moment with a crackle on the overrun, so every gear change is heard as well as the drop in revs.
+/// moment with a crackle on the overrun, and a downshift blips the throttle (a short flare of revs at full load),
+/// so every gear change is heard as well as the change in revs.
 ///
 /// The sound starts a second after the object is shown (the start brings it in) and stops when it is hidden.
 /// </summary>
@@ -22,6 +23,9 @@ public sealed class SonidoMotor : Component
     /// <summary>How long an upshift cuts the drive: the ignition cut of a seamless gearbox, short but heard.</summary>
     public const float segundos_corte_cambio = 0.09f;
     public const float ganancia_corte_cambio = 0.45f;
+    /// <summary>How long a downshift's throttle blip lasts, and how far above the engine's note it flares at its peak.</summary>
+    public const float segundos_golpe_reduccion = 0.2f;
+    public const float subida_golpe_reduccion = 0.06f;
 
     /// <summary>
     /// A low floor keeps the note close to proportional to the revs (pitch ∝ rpm + 12000 × min_pitch), so the climb
@@ -44,10 +48,41 @@ public sealed class SonidoMotor : Component
     private SintetizadorMotor _voz;
     private float _espera_inicio = -1f;
     private float _corte;
+    private float _golpe;
     private int _marcha_anterior = -1;
     private AudioGenerator? _generador;
 
-    public float FrecuenciaActual => frecuencia_base * pitch;
+    public float FrecuenciaActual => frecuencia_base * pitch * (1f + subida_golpe_reduccion * FactorGolpe(_golpe));
+
+    /// <summary>The blip's strength, 0..1, with <paramref name="restante"/> seconds of it left: up and down in one smooth hump.</summary>
+    public static float FactorGolpe(float restante)
+    {
+        if (!(restante > 0f) || restante > segundos_golpe_reduccion) return 0f;
+        return MathF.Sin(MathF.PI * (1f - restante / segundos_golpe_reduccion));
+    }
+
+    /// <summary>
+    /// The gear the car is in now: a higher one (past first) cuts the drive, a lower one (not neutral) blips the
+    /// throttle. The first gear seen only sets where the count starts.
+    /// </summary>
+    public void NotarMarcha(int marcha)
+    {
+        if (_marcha_anterior >= 0 && marcha > _marcha_anterior && marcha > 1)
+        {
+            _corte = segundos_corte_cambio;
+            _golpe = 0f;
+        }
+        else if (_marcha_anterior >= 0 && marcha < _marcha_anterior && marcha >= 1)
+        {
+            _golpe = segundos_golpe_reduccion;
+            _corte = 0f;
+        }
+        _marcha_anterior = marcha;
+    }
+
+    /// <summary>Seconds of the upshift cut and of the downshift blip still to come.</summary>
+    public float Corte => _corte;
+    public float Golpe => _golpe;
 
     /// <summary>The engine-sound pitch for <paramref name="rpm"/>.</summary>
     public static float CalcularPitch(float rpm, float min_pitch, float max_pitch, float divisor_pitch)
@@ -95,10 +130,9 @@ public sealed class SonidoMotor : Component
         float objetivo_carga = control == null ? 0.5f : control.input_motor > 0 ? 1f : control.input_motor < 0 ? 0.05f : 0.15f;
         carga += (objetivo_carga - carga) * Mathf.Clamp01(dt * 8f);
 
-        int marcha = control?.marcha_actual ?? 0;
-        if (_marcha_anterior >= 0 && marcha > _marcha_anterior && marcha > 1) _corte = segundos_corte_cambio;
-        _marcha_anterior = marcha;
+        NotarMarcha(control?.marcha_actual ?? 0);
         if (_corte > 0f) _corte = MathF.Max(0f, _corte - dt);
+        if (_golpe > 0f) _golpe = MathF.Max(0f, _golpe - dt);
 
         if (_espera_inicio > 0f)
         {
@@ -110,8 +144,10 @@ public sealed class SonidoMotor : Component
     private void Generar(Span<float> buffer, int rate)
     {
         bool cortando = _corte > 0f;
+        float golpe = FactorGolpe(_golpe);
         // Off the throttle at high revs the exhaust pops now and then, as the overrun burns what is left.
-        float petardeo = cortando ? 1f : carga < 0.25f && pitch > 0.5f ? 0.2f : 0f;
-        _voz.Generar(buffer, rate, FrecuenciaActual, cortando ? 0f : carga, cortando ? ganancia_corte_cambio : 1f, petardeo);
+        float petardeo = cortando ? 1f : golpe <= 0f && carga < 0.25f && pitch > 0.5f ? 0.2f : 0f;
+        float c = cortando ? 0f : MathF.Max(carga, golpe);
+        _voz.Generar(buffer, rate, FrecuenciaActual, c, cortando ? ganancia_corte_cambio : 1f, petardeo);
     }
 }

@@ -62,15 +62,18 @@ public sealed class CalidadGraficaTests : JuegoLimpio
 
     [Theory]
     // level; how far the camera sees and where the fog ends
-    [InlineData(0, 700f, 700f)]
+    [InlineData(0, 500f, 500f)]
     [InlineData(1, 3000f, 2600f)]
     [InlineData(2, 3000f, 2600f)]
     public void The_light_level_shortens_the_view_into_the_fog(int nivel, float lejano, float niebla)
     {
         Escena(nivel);
         Assert.Equal(lejano, _camara.FarClipPlane);
-        Assert.Equal(niebla, RenderSettings.FogEndDistance);
-        Assert.True(RenderSettings.FogStartDistance < RenderSettings.FogEndDistance);
+        RenderSettings.GetLinearFogRange(out float inicio, out float fin);
+        Assert.Equal(niebla, fin);
+        Assert.True(inicio < fin);
+        // The weather's own fog is left as it set it.
+        Assert.Equal(2600f, RenderSettings.FogEndDistance);
     }
 
     [Fact]
@@ -91,7 +94,27 @@ public sealed class CalidadGraficaTests : JuegoLimpio
         Assert.True(_sol.Shadows);
         // The view and the fog come back as the scene had them.
         Assert.Equal(3000f, _camara.FarClipPlane);
-        Assert.Equal((450f, 2600f), (RenderSettings.FogStartDistance, RenderSettings.FogEndDistance));
+        RenderSettings.GetLinearFogRange(out float inicio, out float fin);
+        Assert.Equal((450f, 2600f), (inicio, fin));
+    }
+
+    [Theory]
+    // the weather's fog; where level 0 has the ramp begin and end
+    [InlineData(FogMode.Linear, 0.0001f, 175f, 500f)]
+    [InlineData(FogMode.Exponential, 0.0001f, 0f, 500f)]
+    // Fog already thicker than the light level's keeps its own ramp.
+    [InlineData(FogMode.Exponential, 0.03f, 0f, 99.86f)]
+    public void Whatever_fog_the_weather_sets_at_level_0_it_hides_the_edge_of_sight(FogMode modo, float densidad, float inicio, float fin)
+    {
+        Escena(0);
+        // The weather sets its fog after the scene has started, as the rain's arrival does.
+        RenderSettings.FogMode = modo;
+        RenderSettings.FogDensity = densidad;
+        Runtime.Frame(Frame);
+        RenderSettings.GetLinearFogRange(out float s, out float e);
+        Assert.Equal(inicio, s, 1);
+        Assert.Equal(fin, e, 1);
+        Assert.Equal(densidad, RenderSettings.FogDensity);
     }
 
     [Theory]

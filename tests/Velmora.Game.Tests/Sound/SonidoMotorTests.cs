@@ -56,4 +56,32 @@ public sealed class SonidoMotorTests
         Assert.InRange(AnalisisSonido.SaltoMaximoRelativo(buf, out _), 0, 8);
         Assert.InRange(AnalisisSonido.Pico(buf), 0.2, 0.95);
     }
+
+    [Theory]
+    // gears seen one after another; whether the last change cuts the drive, whether it blips the throttle
+    [InlineData(new[] { 3, 4 }, true, false)]
+    [InlineData(new[] { 4, 3 }, false, true)]
+    [InlineData(new[] { 2, 1 }, false, true)]
+    [InlineData(new[] { 1, 0 }, false, false)]   // into neutral: nothing to match
+    [InlineData(new[] { 0, 1 }, false, false)]   // away in first
+    [InlineData(new[] { 3 }, false, false)]      // the first gear seen only starts the count
+    [InlineData(new[] { 4, 3, 4 }, true, false)] // an upshift ends a blip
+    public void An_upshift_cuts_the_drive_and_a_downshift_blips_the_throttle(int[] marchas, bool corte, bool golpe)
+    {
+        var motor = new GameObject("Motor").AddComponent<SonidoMotor>();
+        foreach (int m in marchas) motor.NotarMarcha(m);
+        Assert.Equal(corte, motor.Corte > 0f);
+        Assert.Equal(golpe, motor.Golpe > 0f);
+    }
+
+    [Theory]
+    [InlineData(SonidoMotor.segundos_golpe_reduccion, 0f)]
+    [InlineData(SonidoMotor.segundos_golpe_reduccion / 2f, 1f)]
+    [InlineData(SonidoMotor.segundos_golpe_reduccion / 4f, 0.7071f)]
+    [InlineData(SonidoMotor.segundos_golpe_reduccion * 3f / 4f, 0.7071f)]
+    [InlineData(0f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(1f, 0f)]
+    public void The_blip_rises_and_falls_in_one_smooth_hump(float restante, float esperado) =>
+        Assert.Equal(esperado, SonidoMotor.FactorGolpe(restante), 3);
 }
