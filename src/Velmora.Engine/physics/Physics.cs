@@ -90,8 +90,10 @@ public static class Physics
         _rayMask = layerMask;
         _rayHitTriggers = hitTriggers;
         _rayIgnoredBody = ignoredBody;
-        bool found = scene.World.DynamicTree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(dir), maxDistance, RayPre, RayPost,
-            out var proxy, out var normal, out float lambda);
+        var tree = scene.World.DynamicTree;
+        bool found = scene.Rays.Ready
+            ? scene.Rays.RayCast(tree, JitterMath.ToJ(origin), JitterMath.ToJ(dir), maxDistance, layerMask, RayPre, RayPost, out var proxy, out var normal, out float lambda)
+            : tree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(dir), maxDistance, RayPre, RayPost, out proxy, out normal, out lambda);
         _rayIgnoredBody = null;
         if (!found) return false;
         var collider = Collider.OwnerOf(proxy);
@@ -116,6 +118,9 @@ public static class Physics
     private static bool AcceptHit(DynamicTree.RayCastResult result) => result.Lambda > 0f || result.Normal != JVector.Zero;
 
     internal static void MarkDirty(Collider c) => Scene.MarkDirty(c);
+
+    /// <summary>The ray index keeps each object's layer; one that changes layer has it rebuilt.</summary>
+    internal static void LayerChanged() => _scene?.Rays.Invalidate();
     internal static void MarkDirty(Rigidbody rb) => Scene.MarkDirty(rb);
 
     internal static void AddWheel(WheelCollider w)
