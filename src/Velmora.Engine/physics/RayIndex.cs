@@ -31,6 +31,22 @@ internal sealed class RayIndex
         public int Layers;
     }
 
+    /// <summary>
+    /// The static shapes whose boxes meet a region around where one caster (a wheel) casts step after step. While a
+    /// ray stays inside the region, only these can be hit, and their boxes sit together in memory instead of down
+    /// the tree's branches.
+    /// </summary>
+    internal sealed class LocalCache
+    {
+        /// <summary>How far the region reaches beyond the ray that built it, in metres.</summary>
+        public const float Reach = 4f;
+        public int Build = -1;
+        public float MinX, MinY, MinZ, MaxX, MaxY, MaxZ;
+        public int Count;
+        public int[] Items = new int[16];
+        public float[] Boxes = new float[16 * 6];
+    }
+
     private Node[] _nodes = Array.Empty<Node>();
     private int _nodeCount;
     private IDynamicTreeProxy[] _items = Array.Empty<IDynamicTreeProxy>();
@@ -200,7 +216,7 @@ internal sealed class RayIndex
     /// </summary>
     public bool RayCast(DynamicTree tree, in JVector origin, in JVector direction, float maxLambda, int layerMask,
         DynamicTree.RayCastFilterPre pre, DynamicTree.RayCastFilterPost post,
-        out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+        out IDynamicTreeProxy? proxy, out JVector normal, out float lambda, LocalCache? local = null)
     {
         var best = new DynamicTree.RayCastResult { Lambda = maxLambda };
         bool found = false;
@@ -216,7 +232,31 @@ internal sealed class RayIndex
             found |= Test(p, origin, direction, pre, post, ref best, ref tie);
         }
 
-        if (_nodeCount > 0)
+        if (_nodeCount > 0 && (_nodes[0].Layers & layerMask) != 0 && local != null && float.IsFinite(maxLambda))
+        {
+            float ox = origin.X, oy = origin.Y, oz = origin.Z;
+            float dx = direction.X, dy = direction.Y, dz = direction.Z;
+            float ix = 1f / dx, iy = 1f / dy, iz = 1f / dz;
+            float ex = ox + dx * maxLambda, ey = oy + dy * maxLambda, ez = oz + dz * maxLambda;
+            float sminX = MathF.Min(ox, ex), sminY = MathF.Min(oy, ey), sminZ = MathF.Min(oz, ez);
+            float smaxX = MathF.Max(ox, ex), smaxY = MathF.Max(oy, ey), smaxZ = MathF.Max(oz, ez);
+            if (local.Build != Builds || sminX < local.MinX || sminY < local.MinY || sminZ < local.MinZ
+                || smaxX > local.MaxX || smaxY > local.MaxY || smaxZ > local.MaxZ)
+            {
+                const float r = LocalCache.Reach;
+                Gather(local, sminX - r, sminY - r, sminZ - r, smaxX + r, smaxY + r, smaxZ + r);
+            }
+            var boxes = local.Boxes;
+            for (int k = 0; k < local.Count; k++)
+            {
+                int item = local.Items[k];
+                int b = k * 6;
+                if ((_layers[item] & layerMask) == 0 || !EntersBox(boxes[b], boxes[b + 1], boxes[b + 2], boxes[b + 3], boxes[b + 4], boxes[b + 5],
+                        ox, oy, oz, dx, dy, dz, ix, iy, iz, best.Lambda)) continue;
+                found |= Test(_items[item], origin, direction, pre, post, ref best, ref tie);
+            }
+        }
+        else if (_nodeCount > 0)
         {
             float ox = origin.X, oy = origin.Y, oz = origin.Z;
             float dx = direction.X, dy = direction.Y, dz = direction.Z;
@@ -251,6 +291,53 @@ internal sealed class RayIndex
         normal = found ? best.Normal : JVector.Zero;
         lambda = found ? best.Lambda : 0f;
         return found;
+    }
+
+    /// <summary>Fills the cache with every item whose box meets the region (all layers: the mask may change).</summary>
+    private void Gather(LocalCache local, float minX, float minY, float minZ, float maxX, float maxY, float maxZ)
+    {
+        local.Build = Builds;
+        local.MinX = minX;
+        local.MinY = minY;
+        local.MinZ = minZ;
+        local.MaxX = maxX;
+        local.MaxY = maxY;
+        local.MaxZ = maxZ;
+        local.Count = 0;
+        int top = 0;
+        _stack[top++] = 0;
+        while (top > 0)
+        {
+            ref readonly var node = ref _nodes[_stack[--top]];
+            if (node.MinX > maxX || node.MaxX < minX || node.MinY > maxY || node.MaxY < minY || node.MinZ > maxZ || node.MaxZ < minZ) continue;
+            if (node.Count > 0)
+            {
+                for (int k = node.First, end = node.First + node.Count; k < end; k++)
+                {
+                    int b = k * 6;
+                    if (_boxes[b] > maxX || _boxes[b + 3] < minX || _boxes[b + 1] > maxY || _boxes[b + 4] < minY
+                        || _boxes[b + 2] > maxZ || _boxes[b + 5] < minZ) continue;
+                    if (local.Count == local.Items.Length)
+                    {
+                        Array.Resize(ref local.Items, local.Count * 2);
+                        Array.Resize(ref local.Boxes, local.Count * 12);
+                    }
+                    local.Items[local.Count] = k;
+                    Array.Copy(_boxes, b, local.Boxes, local.Count * 6, 6);
+                    local.Count++;
+                }
+                continue;
+            }
+            if (top + 2 > _stack.Length)
+            {
+                // Too deep to walk here: a region that holds nothing is never trusted.
+                local.Build = -1;
+                local.Count = 0;
+                return;
+            }
+            _stack[top++] = node.Right;
+            _stack[top++] = node.First;
+        }
     }
 
     private static bool FallBack(DynamicTree tree, in JVector origin, in JVector direction, float maxLambda,

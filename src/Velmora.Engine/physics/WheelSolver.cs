@@ -59,7 +59,7 @@ internal static class WheelSolver
         float steer = float.IsFinite(w.SteerAngle) ? w.SteerAngle * Mathf.Deg2Rad : 0f;
         w.Forward = Vector3.Transform(new Vector3(MathF.Sin(steer), 0f, MathF.Cos(steer)), rot);
         float length = w.SuspensionDistance + w.Radius;
-        if (Physics.CastRay(w.Mount, -w.Up, length, w.LayerMask, false, rb, out var hit))
+        if (Physics.CastRay(w.Mount, -w.Up, length, w.LayerMask, false, rb, out var hit, w.RayCache))
         {
             float compression = length - hit.Distance;
             w.Grounded = true;

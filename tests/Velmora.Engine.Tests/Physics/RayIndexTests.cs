@@ -85,6 +85,42 @@ public sealed class RayIndexTests : IDisposable
     }
 
     [Fact]
+    public void ACastersNeighbourhoodFollowsItAcrossTheMapWithTheSameAnswers()
+    {
+        Ground(size: 200f, cells: 40, layer: RoadLayer);
+        var kerb = new GameObject("Kerb") { Layer = WallLayer };
+        kerb.Transform.Position = new Vector3(0f, 0.1f, 0f);
+        kerb.AddComponent<MeshCollider>().Mesh = FlatGrid(30f, 6);
+        RunSeconds(0.1f);
+        BuildIndex();
+
+        // A wheel running a wide circle at varying speed, so it keeps leaving the region it gathered.
+        var cache = new RayIndex.LocalCache();
+        var rays = new List<Vector3>();
+        float angle = 0f;
+        for (int i = 0; i < 1500; i++)
+        {
+            angle += 0.002f + 0.02f * (i % 50) / 50f;
+            rays.Add(new Vector3(MathF.Cos(angle) * 20f, 0.45f + 0.1f * MathF.Sin(i * 0.3f), MathF.Sin(angle) * 20f));
+        }
+        int[] masks = { Physics.AllLayers, LayerMask.GetMask(RoadLayer) };
+        var fromCache = rays.Select((o, i) => (Physics.CastRay(o, -Vector3.UnitY, 0.6f, masks[i % 2], false, null, out var h, cache), h)).ToList();
+        Physics.Scene.Rays.Invalidate();
+        var fromTree = rays.Select((o, i) => (Physics.CastRay(o, -Vector3.UnitY, 0.6f, masks[i % 2], false, null, out var h), h)).ToList();
+
+        int kerbHits = 0;
+        for (int i = 0; i < rays.Count; i++)
+        {
+            Assert.Equal(fromTree[i].Item1, fromCache[i].Item1);
+            Assert.Same(fromTree[i].h.Collider, fromCache[i].h.Collider);
+            Assert.Equal(fromTree[i].h.Distance, fromCache[i].h.Distance);
+            Assert.Equal(fromTree[i].h.Normal, fromCache[i].h.Normal);
+            if (fromCache[i].h.Collider?.GameObject == kerb) kerbHits++;
+        }
+        Assert.InRange(kerbHits, 1, rays.Count - 1);
+    }
+
+    [Fact]
     public void AStaticColliderMovedOrRelayeredAfterTheIndexWasBuiltIsFoundWhereItIsNow()
     {
         Ground(layer: RoadLayer);
