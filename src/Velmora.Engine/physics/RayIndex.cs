@@ -55,6 +55,10 @@ internal sealed class RayIndex
     private int[] _layers = Array.Empty<int>();
     private int[] _order = Array.Empty<int>();
     private readonly List<IDynamicTreeProxy> _moving = new();
+    // The moving shapes' boxes, copied while nothing can move them (the wheel pass, before Jitter's step).
+    private float[] _held = Array.Empty<float>();
+    private int[] _heldPtr = Array.Empty<int>();
+    private bool _holding;
     private readonly int[] _stack = new int[128];
     private int _builtProxyCount = -1;
 
@@ -66,7 +70,45 @@ internal sealed class RayIndex
 
     public int Builds { get; private set; }
 
-    public void Invalidate() => Ready = false;
+    public void Invalidate()
+    {
+        Ready = false;
+        _holding = false;
+    }
+
+    /// <summary>
+    /// Copies the moving shapes' broad-phase boxes for a run of casts during which no body moves (forces and
+    /// impulses only change velocities); <see cref="Release"/> ends it. The copies only spare each cast the walk
+    /// through Jitter's nodes; the box test that decides stays Jitter's own.
+    /// </summary>
+    public void Hold(DynamicTree tree)
+    {
+        _holding = false;
+        if (!Ready) return;
+        var nodes = tree.Nodes;
+        if (_held.Length < _moving.Count * 6)
+        {
+            _held = new float[_moving.Count * 6];
+            _heldPtr = new int[_moving.Count];
+        }
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            int ptr = _moving[i].NodePtr;
+            if ((uint)ptr >= (uint)nodes.Length) return;
+            ref readonly var box = ref nodes[ptr].ExpandedBox;
+            int b = i * 6;
+            _held[b] = box.Min.X;
+            _held[b + 1] = box.Min.Y;
+            _held[b + 2] = box.Min.Z;
+            _held[b + 3] = box.Max.X;
+            _held[b + 4] = box.Max.Y;
+            _held[b + 5] = box.Max.Z;
+            _heldPtr[i] = ptr;
+        }
+        _holding = true;
+    }
+
+    public void Release() => _holding = false;
 
     public void Clear()
     {
@@ -223,12 +265,34 @@ internal sealed class RayIndex
         float tie = float.NaN;
 
         var nodes = tree.Nodes;
+        // The box the ray sweeps up to its length: a body's box apart from it cannot be entered within reach, which
+        // settles most bodies with six comparisons before Jitter's own box test.
+        bool bounded = float.IsFinite(maxLambda);
+        float endX = origin.X + direction.X * maxLambda, endY = origin.Y + direction.Y * maxLambda, endZ = origin.Z + direction.Z * maxLambda;
+        float rminX = MathF.Min(origin.X, endX) - Pad, rminY = MathF.Min(origin.Y, endY) - Pad, rminZ = MathF.Min(origin.Z, endZ) - Pad;
+        float rmaxX = MathF.Max(origin.X, endX) + Pad, rmaxY = MathF.Max(origin.Y, endY) + Pad, rmaxZ = MathF.Max(origin.Z, endZ) + Pad;
+        var held = _held;
         for (int i = 0; i < _moving.Count; i++)
         {
             var p = _moving[i];
-            int ptr = p.NodePtr;
-            if ((uint)ptr >= (uint)nodes.Length) return FallBack(tree, origin, direction, maxLambda, pre, post, out proxy, out normal, out lambda);
-            if (!nodes[ptr].ExpandedBox.RayIntersect(origin, direction, out float enter) || enter > best.Lambda) continue;
+            int ptr;
+            if (_holding)
+            {
+                int b = i * 6;
+                if (bounded && (held[b] > rmaxX || held[b + 3] < rminX || held[b + 1] > rmaxY || held[b + 4] < rminY
+                        || held[b + 2] > rmaxZ || held[b + 5] < rminZ)) continue;
+                ptr = _heldPtr[i];
+            }
+            else
+            {
+                ptr = p.NodePtr;
+                if ((uint)ptr >= (uint)nodes.Length) return FallBack(tree, origin, direction, maxLambda, pre, post, out proxy, out normal, out lambda);
+                ref readonly var nb = ref nodes[ptr].ExpandedBox;
+                if (bounded && (nb.Min.X > rmaxX || nb.Max.X < rminX || nb.Min.Y > rmaxY || nb.Max.Y < rminY
+                        || nb.Min.Z > rmaxZ || nb.Max.Z < rminZ)) continue;
+            }
+            ref readonly var box = ref nodes[ptr].ExpandedBox;
+            if (!box.RayIntersect(origin, direction, out float enter) || enter > best.Lambda) continue;
             found |= Test(p, origin, direction, pre, post, ref best, ref tie);
         }
 

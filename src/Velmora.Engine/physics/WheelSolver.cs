@@ -30,7 +30,16 @@ internal static class WheelSolver
         var wheels = scene.Wheels;
         if (wheels.Count == 0) return;
         foreach (var rb in scene.Bodies) rb.GroundedWheels = 0;
-        for (int i = 0; i < wheels.Count; i++) Prepare(wheels[i]);
+        // Nothing moves a body while the wheels cast their rays.
+        scene.Rays.Hold(scene.World.DynamicTree);
+        try
+        {
+            for (int i = 0; i < wheels.Count; i++) Prepare(wheels[i]);
+        }
+        finally
+        {
+            scene.Rays.Release();
+        }
         var bars = scene.AntiRollBars;
         for (int i = 0; i < bars.Count; i++) ApplyBar(bars[i]);
         for (int i = 0; i < wheels.Count; i++) MeasureSuspension(wheels[i], dt);

@@ -61,6 +61,11 @@ public sealed class RayIndexTests : IDisposable
         }
 
         var fromIndex = rays.Select(r => (Physics.Raycast(r.O, r.D, r.Len, r.Mask, out var h, r.Triggers), h)).ToList();
+        // The same casts with the moving boxes held, as the wheels cast theirs.
+        var scene = Physics.Scene;
+        scene.Rays.Hold(scene.World.DynamicTree);
+        var fromHeld = rays.Select(r => (Physics.CastRay(r.O, r.D, r.Len, r.Mask, r.Triggers, null, out var h), h)).ToList();
+        scene.Rays.Release();
         // With the index stale, casts go to Jitter's own tree.
         Physics.Scene.Rays.Invalidate();
         var fromTree = rays.Select(r => (Physics.Raycast(r.O, r.D, r.Len, r.Mask, out var h, r.Triggers), h)).ToList();
@@ -70,6 +75,9 @@ public sealed class RayIndexTests : IDisposable
         {
             var (hit, h) = fromIndex[i];
             var (jHit, j) = fromTree[i];
+            Assert.Equal(jHit, fromHeld[i].Item1);
+            Assert.Same(j.Collider, fromHeld[i].h.Collider);
+            Assert.Equal(j.Distance, fromHeld[i].h.Distance);
             Assert.Equal(jHit, hit);
             if (!hit) continue;
             hits++;
