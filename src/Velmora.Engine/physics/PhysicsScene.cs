@@ -102,6 +102,7 @@ internal sealed class PhysicsScene : IDisposable
         _stepIndex++;
         Triggers.BeginStep(_stepIndex);
         Collisions.BeginStep(_stepIndex);
+        _filter.StepDt = dt;
         World.Step(dt, false);
         foreach (var rb in Bodies)
         {
