@@ -66,10 +66,11 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         shape.SupportMap(-local, out var near);
         float hi = JVector.Dot(n, JVector.Transform(far, orientation) + position) - plane;
         float lo = JVector.Dot(n, JVector.Transform(near, orientation) + position) - plane;
-        // What any point of the shape can travel this step: along its velocity and round its turning.
+        // How far any point of the shape can move towards or away from the plane this step: its velocity across
+        // the plane, and its turning, which moves no point faster than the spin times its distance from the centre.
         shape.CalculateBoundingBox(orientation, position, out var box);
         float radius = JVector.Max(JVector.Abs(box.Min - position), JVector.Abs(box.Max - position)).Length();
-        float reach = (body.Velocity.Length() + radius * body.AngularVelocity.Length()) * dt + PlaneMargin;
+        float reach = (MathF.Abs(JVector.Dot(body.Velocity, n)) + radius * body.AngularVelocity.Length()) * dt + PlaneMargin;
         return lo > reach || hi < -reach;
     }
 

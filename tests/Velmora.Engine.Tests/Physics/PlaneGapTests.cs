@@ -20,6 +20,8 @@ public sealed class PlaneGapTests : IDisposable
     [InlineData(3f, 0f, -100f, 0f, false)]   // falling 2 m this step
     [InlineData(3f, 0f, -90f, 0f, true)]     // falling 1.8 m: still clear
     [InlineData(3f, 60f, 0f, 0f, true)]      // fast along the road, still 2 m above it
+    [InlineData(1.1f, 80f, 0f, 0f, true)]    // 10 cm over the road at racing speed: moving along it, not towards it
+    [InlineData(1.1f, 80f, -4f, 0f, false)]  // the same, sinking 8 cm this step
     [InlineData(3f, 0f, 0f, 60f, false)]     // spinning: its corners sweep more than the gap
     [InlineData(-3f, 0f, 0f, 0f, true)]      // under the road (a tunnel below), clear of it
     [InlineData(0.5f, 0f, 0f, 0f, false)]    // sitting in the road
