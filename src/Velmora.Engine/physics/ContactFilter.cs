@@ -70,8 +70,26 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         // the plane, and its turning, which moves no point faster than the spin times its distance from the centre.
         shape.CalculateBoundingBox(orientation, position, out var box);
         float radius = JVector.Max(JVector.Abs(box.Min - position), JVector.Abs(box.Max - position)).Length();
-        float reach = (MathF.Abs(JVector.Dot(body.Velocity, n)) + radius * body.AngularVelocity.Length()) * dt + PlaneMargin;
-        return lo > reach || hi < -reach;
+        float turn = radius * body.AngularVelocity.Length() * dt + PlaneMargin;
+        float reach = MathF.Abs(JVector.Dot(body.Velocity, n)) * dt + turn;
+        if (lo > reach || hi < -reach) return true;
+        // Or beside the triangle, clear of its box along a world axis (a road triangle's plane runs on under
+        // the car beside it).
+        var v = body.Velocity;
+        return Beside(shape, orientation, position, JVector.UnitX, MathF.Min(va.X, MathF.Min(vb.X, vc.X)), MathF.Max(va.X, MathF.Max(vb.X, vc.X)), MathF.Abs(v.X) * dt + turn)
+            || Beside(shape, orientation, position, JVector.UnitZ, MathF.Min(va.Z, MathF.Min(vb.Z, vc.Z)), MathF.Max(va.Z, MathF.Max(vb.Z, vc.Z)), MathF.Abs(v.Z) * dt + turn)
+            || Beside(shape, orientation, position, JVector.UnitY, MathF.Min(va.Y, MathF.Min(vb.Y, vc.Y)), MathF.Max(va.Y, MathF.Max(vb.Y, vc.Y)), MathF.Abs(v.Y) * dt + turn);
+    }
+
+    /// <summary>Whether the shape's extent along a world axis stays further than reach from [min, max].</summary>
+    private static bool Beside(RigidBodyShape shape, in JQuaternion orientation, in JVector position, in JVector axis, float min, float max, float reach)
+    {
+        var local = JVector.ConjugatedTransform(axis, orientation);
+        shape.SupportMap(local, out var far);
+        shape.SupportMap(-local, out var near);
+        float hi = JVector.Dot(axis, JVector.Transform(far, orientation) + position);
+        float lo = JVector.Dot(axis, JVector.Transform(near, orientation) + position);
+        return lo > max + reach || hi < min - reach;
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)

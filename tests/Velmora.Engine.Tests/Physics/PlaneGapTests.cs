@@ -25,7 +25,7 @@ public sealed class PlaneGapTests : IDisposable
     [InlineData(3f, 0f, 0f, 60f, false)]     // spinning: its corners sweep more than the gap
     [InlineData(-3f, 0f, 0f, 0f, true)]      // under the road (a tunnel below), clear of it
     [InlineData(0.5f, 0f, 0f, 0f, false)]    // sitting in the road
-    public void A_shape_is_apart_only_when_it_cannot_reach_the_plane_in_the_step(float height, float vx, float vy, float spin, bool apart)
+    public void A_shape_is_apart_only_when_it_cannot_reach_the_plane_in_the_step_above_or_beside_the_triangle(float height, float vx, float vy, float spin, bool apart)
     {
         Ground(size: 40f, cells: 2);
         var rb = DynamicBox(new Vector3(0f, height, 0f), new Vector3(2f, 2f, 2f), 10f);
@@ -38,5 +38,23 @@ public sealed class PlaneGapTests : IDisposable
         var triangle = Physics.Scene.World.DynamicTree.Proxies.OfType<MeshTriangleShape>().First();
 
         Assert.Equal(apart, ContactFilter.ApartFromPlane(j.Shapes[0], triangle, 0.02f));
+    }
+
+    [Theory]
+    [InlineData(0f, true)]        // in the road's plane but 60 m beyond its edge
+    [InlineData(-3000f, false)]   // the same, closing on it at 60 m a step
+    public void A_shape_in_the_plane_beside_the_triangle_is_apart_unless_it_closes_on_it(float vx, bool apart)
+    {
+        Ground(size: 40f, cells: 1);
+        var rb = DynamicBox(new Vector3(80f, 0.5f, 0f), new Vector3(2f, 2f, 2f), 10f);
+        rb.UseGravity = false;
+        RunSeconds(0.05f);
+        var j = rb.J!;
+        j.Position = new JVector(80f, 0.5f, 0f);
+        j.Velocity = new JVector(vx, 0f, 0f);
+        j.AngularVelocity = JVector.Zero;
+        var triangles = Physics.Scene.World.DynamicTree.Proxies.OfType<MeshTriangleShape>().ToList();
+
+        Assert.All(triangles, t => Assert.Equal(apart, ContactFilter.ApartFromPlane(j.Shapes[0], t, 0.02f)));
     }
 }
