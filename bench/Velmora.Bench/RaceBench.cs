@@ -32,7 +32,8 @@ public static class RaceBench
     public static readonly int[] CircuitosDificultad = { 0, 5, 7, 11, 18 };
 
     /// <summary>What one race left: its report, the game and wall seconds it took, and the nearest stuck recovery.</summary>
-    public sealed record Carrera(JsonObject Informe, double SegundosSimulados, double SegundosReales, float? RecolocacionMasCercana);
+    public sealed record Carrera(JsonObject Informe, double SegundosSimulados, double SegundosReales, float? RecolocacionMasCercana,
+        double BytesPorFrame = 0);
 
     public static List<Dictionary<string, object>> Run(int? soloCircuito, int vueltas, int dificultad)
     {
@@ -117,12 +118,17 @@ public static class RaceBench
         var escena = GameRunner.Prepare(o, out int seed, out error);
         if (escena == null) return null;
         var vigia = new VigiaRecolocaciones(escena);
+        var memoria = new MedidorMemoria(escena);
         var reloj = Stopwatch.StartNew();
-        var informe = GameRunner.RunHeadless(o, escena, seed, vigia.TrasFrame).Build();
+        var informe = GameRunner.RunHeadless(o, escena, seed, () =>
+        {
+            vigia.TrasFrame();
+            memoria.TrasFrame();
+        }).Build();
         // The race itself: the scene's build is the `circuits` bench's business.
         double real = reloj.Elapsed.TotalSeconds - ((double?)informe["scene_load_ms"] ?? 0) / 1000;
         Log.CloseFile();
-        return new Carrera(informe, (double?)informe["sim_seconds"] ?? 0, real, vigia.masCercana);
+        return new Carrera(informe, (double?)informe["sim_seconds"] ?? 0, real, vigia.masCercana, memoria.BytesPorFrame);
     }
 
     private static Dictionary<string, object> Fila(int c, Carrera r)
@@ -151,6 +157,7 @@ public static class RaceBench
             ["player_position"] = Puesto(pilotos[0]),
             ["sim_s"] = Math.Round(r.SegundosSimulados, 1),
             ["realtime_factor"] = Math.Round(r.SegundosSimulados / Math.Max(r.SegundosReales, 1e-6), 1),
+            ["alloc_bytes_per_frame"] = Math.Round(r.BytesPorFrame, 1),
         };
     }
 
@@ -182,6 +189,41 @@ public static class RaceBench
     private static void Borrar(string carpeta)
     {
         try { Directory.Delete(carpeta, true); } catch { }
+    }
+
+    /// <summary>
+    /// Bytes the game thread allocates per frame while the race runs, from ten game seconds after the circuit is
+    /// on (the start, the first laps' caches) until it is left.
+    /// </summary>
+    private sealed class MedidorMemoria
+    {
+        private const double Calentamiento = 10.0;
+        private readonly string _escena;
+        private double _desde = -1;
+        private long _antes = -1;
+        private long _bytes;
+        private long _frames;
+
+        public MedidorMemoria(string escena) => _escena = escena;
+
+        public double BytesPorFrame => _frames > 0 ? (double)_bytes / _frames : 0;
+
+        public void TrasFrame()
+        {
+            long ahora = GC.GetAllocatedBytesForCurrentThread();
+            if (SceneManager.ActiveScene.Name != _escena)
+            {
+                _antes = -1;
+                return;
+            }
+            if (_desde < 0) _desde = Time.Now;
+            if (Time.Now - _desde >= Calentamiento && _antes >= 0)
+            {
+                _bytes += ahora - _antes;
+                _frames++;
+            }
+            _antes = ahora;
+        }
     }
 
     /// <summary>

@@ -38,7 +38,9 @@ public sealed class GameObject
         set
         {
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), "Layers are 0..31.");
+            if (_layer == value) return;
             _layer = value;
+            Physics.LayerChanged();
         }
     }
 

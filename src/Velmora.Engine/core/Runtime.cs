@@ -242,22 +242,19 @@ public static class Runtime
 
     internal static void OnActiveChanged(GameObject go, bool active, bool parentChange = false)
     {
-        foreach (var c in go.Components.ToArray())
+        // The hooks may add or remove components, so they run over a copy; a pooled one, since the AI cars switch
+        // their detail levels on and off as the player passes them.
+        int count = go.Components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(Math.Max(count, 1));
+        for (int k = 0; k < count; k++) copy[k] = go.Components[k];
+        try
         {
-            if (c.Destroyed) continue;
-            if (active)
-            {
-                if (!c.Awoken)
-                {
-                    if (_deferDepth > 0) { if (!AwakeQueue.Contains(c)) AwakeQueue.Add(c); }
-                    else DoAwake(c);
-                }
-                else if (c.Enabled && !parentChange) Call(c, Hook.OnEnable);
-            }
-            else if (c.Awoken && c.Enabled)
-            {
-                Call(c, Hook.OnDisable);
-            }
+            for (int k = 0; k < count; k++) ActiveChangedOne(copy[k], active, parentChange);
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
         }
         if (!active) Coroutines.StopAllOn(go);
         for (int i = 0; i < go.Transform.ChildCount; i++)
@@ -267,22 +264,61 @@ public static class Runtime
         }
     }
 
+    private static void ActiveChangedOne(Component c, bool active, bool parentChange)
+    {
+        if (c.Destroyed) return;
+        if (active)
+        {
+            if (!c.Awoken)
+            {
+                if (_deferDepth > 0) { if (!AwakeQueue.Contains(c)) AwakeQueue.Add(c); }
+                else DoAwake(c);
+            }
+            else if (c.Enabled && !parentChange) Call(c, Hook.OnEnable);
+        }
+        else if (c.Awoken && c.Enabled)
+        {
+            Call(c, Hook.OnDisable);
+        }
+    }
+
     private static void RunStarts()
     {
         if (StartQueue.Count == 0) return;
-        // Starts can create more components; those start on the next pass.
-        var batch = StartQueue.ToArray();
-        StartQueue.Clear();
-        if (batch.Length > 1) Array.Sort(batch, StartOrder);
-        foreach (var c in batch)
+        // Starts can create more components; those start on the next pass. Components waiting on an inactive
+        // object stay queued, so this runs every frame of a race: the batch is a list kept for the purpose.
+        var batch = _startBatchInUse ? new List<Component>(StartQueue) : StartBatch;
+        bool own = !_startBatchInUse;
+        if (own)
         {
-            if (c.Destroyed || c.Started) continue;
-            if (!c.IsActiveAndEnabled) { StartQueue.Add(c); continue; }
-            c.Started = true;
-            Call(c, Hook.Start);
+            _startBatchInUse = true;
+            batch.AddRange(StartQueue);
+        }
+        StartQueue.Clear();
+        try
+        {
+            if (batch.Count > 1) batch.Sort(StartOrder);
+            foreach (var c in batch)
+            {
+                if (c.Destroyed || c.Started) continue;
+                if (!c.IsActiveAndEnabled) { StartQueue.Add(c); continue; }
+                c.Started = true;
+                Call(c, Hook.Start);
+            }
+        }
+        finally
+        {
+            if (own)
+            {
+                batch.Clear();
+                _startBatchInUse = false;
+            }
         }
         FlushDestroys();
     }
+
+    private static readonly List<Component> StartBatch = new();
+    private static bool _startBatchInUse;
 
     private static readonly Comparison<Component> StartOrder = (a, b) =>
         a.Rank != b.Rank ? a.Rank.CompareTo(b.Rank) : a.Order.CompareTo(b.Order);
@@ -342,6 +378,9 @@ public static class Runtime
         try { hook(arg); }
         catch (Exception e) { Log.Error($"{c.GetType().Name} on '{SafeName(c)}' failed: {e}"); }
     }
+
+    /// <summary>Logs a callback's failure as <see cref="SafeCall"/> does, for callers that make the call themselves.</summary>
+    internal static void LogFailure(Component c, Exception e) => Log.Error($"{c.GetType().Name} on '{SafeName(c)}' failed: {e}");
 
     private static string SafeName(Component c)
     {

@@ -80,7 +80,8 @@ public static class Physics
         Raycast(ray.Origin, ray.Direction, maxDistance, layerMask, out hit, hitTriggers);
 
     /// <summary>The ray cast itself, optionally blind to one body's own colliders (wheels use this).</summary>
-    internal static bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignoredBody, out RaycastHit hit)
+    internal static bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignoredBody, out RaycastHit hit,
+        RayIndex.LocalCache? local = null)
     {
         hit = default;
         var scene = _scene;
@@ -90,8 +91,10 @@ public static class Physics
         _rayMask = layerMask;
         _rayHitTriggers = hitTriggers;
         _rayIgnoredBody = ignoredBody;
-        bool found = scene.World.DynamicTree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(dir), maxDistance, RayPre, RayPost,
-            out var proxy, out var normal, out float lambda);
+        var tree = scene.World.DynamicTree;
+        bool found = scene.Rays.Ready
+            ? scene.Rays.RayCast(tree, JitterMath.ToJ(origin), JitterMath.ToJ(dir), maxDistance, layerMask, RayPre, RayPost, out var proxy, out var normal, out float lambda, local)
+            : tree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(dir), maxDistance, RayPre, RayPost, out proxy, out normal, out lambda);
         _rayIgnoredBody = null;
         if (!found) return false;
         var collider = Collider.OwnerOf(proxy);
@@ -116,6 +119,9 @@ public static class Physics
     private static bool AcceptHit(DynamicTree.RayCastResult result) => result.Lambda > 0f || result.Normal != JVector.Zero;
 
     internal static void MarkDirty(Collider c) => Scene.MarkDirty(c);
+
+    /// <summary>The ray index keeps each object's layer; one that changes layer has it rebuilt.</summary>
+    internal static void LayerChanged() => _scene?.Rays.Invalidate();
     internal static void MarkDirty(Rigidbody rb) => Scene.MarkDirty(rb);
 
     internal static void AddWheel(WheelCollider w)
@@ -167,12 +173,21 @@ public static class Physics
         {
             var c = comps[i];
             if (c.Destroyed || !c.Awoken) continue;
-            switch (e.Kind)
+            // Called directly, not through a delegate: every component of both objects hears every report, and a
+            // delegate per call would be garbage every step a car touches a checkpoint.
+            try
             {
-                case PhysicsEventKind.TriggerEnter: Runtime.SafeCall(c, c.OnTriggerEnter, e.Other!); break;
-                case PhysicsEventKind.TriggerExit: Runtime.SafeCall(c, c.OnTriggerExit, e.Other!); break;
-                case PhysicsEventKind.CollisionExit: Runtime.SafeCall(c, c.OnCollisionExit, e.Other!); break;
-                default: Runtime.SafeCall(c, c.OnCollisionEnter, e.Collision!); break;
+                switch (e.Kind)
+                {
+                    case PhysicsEventKind.TriggerEnter: c.OnTriggerEnter(e.Other!); break;
+                    case PhysicsEventKind.TriggerExit: c.OnTriggerExit(e.Other!); break;
+                    case PhysicsEventKind.CollisionExit: c.OnCollisionExit(e.Other!); break;
+                    default: c.OnCollisionEnter(e.Collision!); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Runtime.LogFailure(c, ex);
             }
         }
     }

@@ -71,6 +71,7 @@ internal sealed class PhysicsScene : IDisposable
     /// <summary>This step's static triangles in the way of guarded bodies, each body's as one span.</summary>
     public List<MeshTriangleShape> GuardShapes { get; } = new();
     public int StepIndex => _stepIndex;
+    public RayIndex Rays { get; } = new();
     public bool HasPending => _pendingColliders.Count > 0 || _pendingBodies.Count > 0 || _massDirty.Count > 0;
 
     public void MarkDirty(Collider c)
@@ -93,6 +94,7 @@ internal sealed class PhysicsScene : IDisposable
         Sync();
         PollTransforms();
         Sync();
+        Rays.Refresh(World.DynamicTree);
         foreach (var rb in Bodies) rb.BeginStep(dt);
         WheelSolver.Step(this, dt);
         ChooseContinuous(dt);
@@ -100,6 +102,7 @@ internal sealed class PhysicsScene : IDisposable
         _stepIndex++;
         Triggers.BeginStep(_stepIndex);
         Collisions.BeginStep(_stepIndex);
+        _filter.StepDt = dt;
         World.Step(dt, false);
         foreach (var rb in Bodies)
         {
@@ -313,6 +316,7 @@ internal sealed class PhysicsScene : IDisposable
             c.Shapes.Clear();
             return;
         }
+        Rays.Invalidate();
         c.BuiltPose = toFrame;
         c.MassInFrame = mass;
         c.SyncedVersion = c.Transform.Version;
@@ -345,6 +349,7 @@ internal sealed class PhysicsScene : IDisposable
     {
         if (!c.Registered) return;
         c.Registered = false;
+        Rays.Invalidate();
         Triggers.Forget(c, Events);
         Collisions.Forget(c);
         foreach (var s in c.Shapes) ShapeOwners.Remove(s.ShapeId);
@@ -372,6 +377,7 @@ internal sealed class PhysicsScene : IDisposable
     private void AddBody(Rigidbody rb)
     {
         var j = World.CreateRigidBody();
+        Rays.Invalidate();
         rb.Attach(j);
         j.BeginCollide += _onBegin;
         j.EndCollide += _onEnd;
@@ -394,6 +400,7 @@ internal sealed class PhysicsScene : IDisposable
         rb.Colliders.Clear();
         j.BeginCollide -= _onBegin;
         j.EndCollide -= _onEnd;
+        Rays.Invalidate();
         rb.Detach();
         World.Remove(j);
         Bodies.Remove(rb);
@@ -422,6 +429,7 @@ internal sealed class PhysicsScene : IDisposable
         if (rb.ShapesDirty || comMoved)
         {
             rb.ShapesDirty = false;
+            Rays.Invalidate();
             // Jitter drops the body's contacts with the shapes, without telling anyone.
             foreach (var c in rb.Colliders) Collisions.Forget(c);
             j.ClearShapes(MassInertiaUpdateMode.Preserve);
@@ -510,6 +518,7 @@ internal sealed class PhysicsScene : IDisposable
                 MarkDirty(c);
                 continue;
             }
+            if (Rays.MovedStatics.Add(c)) Rays.Invalidate();
             for (int k = 0; k < c.StaticBodies.Count; k++)
             {
                 var sb = c.StaticBodies[k];
@@ -558,6 +567,7 @@ internal sealed class PhysicsScene : IDisposable
         foreach (var rb in _pendingBodies) rb.Pending = false;
         Bodies.Clear();
         _staticColliders.Clear();
+        Rays.Clear();
         World.Dispose();
     }
 

@@ -34,6 +34,8 @@ public sealed class WheelCollider : Component
     internal bool BottomedOut;
     internal float AntiRollForce;
     internal Vector3 TyreImpulse;
+    /// <summary>The static shapes around this wheel: its ray moves little from one step to the next.</summary>
+    internal readonly RayIndex.LocalCache RayCache = new();
 
     public float Radius { get => _radius; set => _radius = Positive(value, 0.01f); }
 

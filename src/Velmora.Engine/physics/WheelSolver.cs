@@ -30,7 +30,16 @@ internal static class WheelSolver
         var wheels = scene.Wheels;
         if (wheels.Count == 0) return;
         foreach (var rb in scene.Bodies) rb.GroundedWheels = 0;
-        for (int i = 0; i < wheels.Count; i++) Prepare(wheels[i]);
+        // Nothing moves a body while the wheels cast their rays.
+        scene.Rays.Hold(scene.World.DynamicTree);
+        try
+        {
+            for (int i = 0; i < wheels.Count; i++) Prepare(wheels[i]);
+        }
+        finally
+        {
+            scene.Rays.Release();
+        }
         var bars = scene.AntiRollBars;
         for (int i = 0; i < bars.Count; i++) ApplyBar(bars[i]);
         for (int i = 0; i < wheels.Count; i++) MeasureSuspension(wheels[i], dt);
@@ -59,7 +68,7 @@ internal static class WheelSolver
         float steer = float.IsFinite(w.SteerAngle) ? w.SteerAngle * Mathf.Deg2Rad : 0f;
         w.Forward = Vector3.Transform(new Vector3(MathF.Sin(steer), 0f, MathF.Cos(steer)), rot);
         float length = w.SuspensionDistance + w.Radius;
-        if (Physics.CastRay(w.Mount, -w.Up, length, w.LayerMask, false, rb, out var hit))
+        if (Physics.CastRay(w.Mount, -w.Up, length, w.LayerMask, false, rb, out var hit, w.RayCache))
         {
             float compression = length - hit.Distance;
             w.Grounded = true;

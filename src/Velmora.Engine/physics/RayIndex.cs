@@ -1,0 +1,452 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Velmora.Engine;
+
+/// <summary>
+/// A ray-cast shortcut over Jitter's broad phase. Jitter's tree is built for pair finding: its boxes are padded for
+/// motion and it mixes the road's many thousand triangles with the cars, so a short wheel ray walks dozens of fat
+/// boxes. Static geometry never moves, so it gets its own compact tree here, built once; whatever moves (bodies,
+/// and static colliders that were moved after building) is tested one by one against Jitter's own box for it.
+/// The hit is the nearest one either finds, from the same shape tests with the same filters, so a cast answers
+/// what Jitter's tree would have answered.
+/// </summary>
+internal sealed class RayIndex
+{
+    private const int LeafSize = 4;
+    // Boxes are padded a little so a hit on a face lying in a box's side is never culled by rounding.
+    private const float Pad = 1e-3f;
+
+    private struct Node
+    {
+        public float MinX, MinY, MinZ, MaxX, MaxY, MaxZ;
+        /// <summary>Leaf: first item. Inner: left child (the right child is <see cref="Right"/>).</summary>
+        public int First;
+        public int Right;
+        /// <summary>Items in a leaf; 0 for an inner node.</summary>
+        public int Count;
+        /// <summary>The layers of every item below, so a ray for other layers skips the whole branch.</summary>
+        public int Layers;
+    }
+
+    /// <summary>
+    /// The static shapes whose boxes meet a region around where one caster (a wheel) casts step after step. While a
+    /// ray stays inside the region, only these can be hit, and their boxes sit together in memory instead of down
+    /// the tree's branches.
+    /// </summary>
+    internal sealed class LocalCache
+    {
+        /// <summary>How far the region reaches beyond the ray that built it, in metres.</summary>
+        public const float Reach = 4f;
+        public int Build = -1;
+        public float MinX, MinY, MinZ, MaxX, MaxY, MaxZ;
+        public int Count;
+        public int[] Items = new int[16];
+        public float[] Boxes = new float[16 * 6];
+    }
+
+    private Node[] _nodes = Array.Empty<Node>();
+    private int _nodeCount;
+    private IDynamicTreeProxy[] _items = Array.Empty<IDynamicTreeProxy>();
+    private float[] _boxes = Array.Empty<float>();
+    private float[] _keys = Array.Empty<float>();
+    private int[] _layers = Array.Empty<int>();
+    private int[] _order = Array.Empty<int>();
+    private readonly List<IDynamicTreeProxy> _moving = new();
+    // The moving shapes' boxes, copied while nothing can move them (the wheel pass, before Jitter's step).
+    private float[] _held = Array.Empty<float>();
+    private int[] _heldPtr = Array.Empty<int>();
+    private bool _holding;
+    private readonly int[] _stack = new int[128];
+    private int _builtProxyCount = -1;
+
+    /// <summary>False until built, and again whenever the world's set of shapes may have changed.</summary>
+    public bool Ready { get; private set; }
+
+    /// <summary>Static colliders moved after the index was built: their shapes are tested as moving ones.</summary>
+    public HashSet<Collider> MovedStatics { get; } = new();
+
+    public int Builds { get; private set; }
+
+    public void Invalidate()
+    {
+        Ready = false;
+        _holding = false;
+    }
+
+    /// <summary>
+    /// Copies the moving shapes' broad-phase boxes for a run of casts during which no body moves (forces and
+    /// impulses only change velocities); <see cref="Release"/> ends it. The copies only spare each cast the walk
+    /// through Jitter's nodes; the box test that decides stays Jitter's own.
+    /// </summary>
+    public void Hold(DynamicTree tree)
+    {
+        _holding = false;
+        if (!Ready) return;
+        var nodes = tree.Nodes;
+        if (_held.Length < _moving.Count * 6)
+        {
+            _held = new float[_moving.Count * 6];
+            _heldPtr = new int[_moving.Count];
+        }
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            int ptr = _moving[i].NodePtr;
+            if ((uint)ptr >= (uint)nodes.Length) return;
+            ref readonly var box = ref nodes[ptr].ExpandedBox;
+            int b = i * 6;
+            _held[b] = box.Min.X;
+            _held[b + 1] = box.Min.Y;
+            _held[b + 2] = box.Min.Z;
+            _held[b + 3] = box.Max.X;
+            _held[b + 4] = box.Max.Y;
+            _held[b + 5] = box.Max.Z;
+            _heldPtr[i] = ptr;
+        }
+        _holding = true;
+    }
+
+    public void Release() => _holding = false;
+
+    public void Clear()
+    {
+        Ready = false;
+        MovedStatics.Clear();
+        _moving.Clear();
+        Array.Clear(_items);
+        _nodeCount = 0;
+        _builtProxyCount = -1;
+    }
+
+    /// <summary>Builds again from Jitter's tree if anything was added, removed or moved since the last build.</summary>
+    public void Refresh(DynamicTree tree)
+    {
+        if (Ready && tree.Proxies.Count == _builtProxyCount) return;
+        Build(tree);
+    }
+
+    private void Build(DynamicTree tree)
+    {
+        Builds++;
+        _moving.Clear();
+        var proxies = tree.Proxies;
+        int n = 0;
+        if (_items.Length < proxies.Count)
+        {
+            _items = new IDynamicTreeProxy[proxies.Count];
+            _boxes = new float[proxies.Count * 6];
+            _keys = new float[proxies.Count];
+            _order = new int[proxies.Count];
+            _layers = new int[proxies.Count];
+        }
+        for (int i = 0; i < proxies.Count; i++)
+        {
+            var p = proxies[i];
+            if (p is not IRayCastable) continue;
+            if (!IsFixed(p))
+            {
+                _moving.Add(p);
+                continue;
+            }
+            var box = p.WorldBoundingBox;
+            int b = n * 6;
+            _boxes[b] = box.Min.X - Pad;
+            _boxes[b + 1] = box.Min.Y - Pad;
+            _boxes[b + 2] = box.Min.Z - Pad;
+            _boxes[b + 3] = box.Max.X + Pad;
+            _boxes[b + 4] = box.Max.Y + Pad;
+            _boxes[b + 5] = box.Max.Z + Pad;
+            _items[n] = p;
+            _layers[n] = Collider.OwnerOf(p) is { } owner ? 1 << (owner.GameObject.Layer & 31) : Physics.AllLayers;
+            _order[n] = n;
+            n++;
+        }
+        for (int i = n; i < _items.Length; i++) _items[i] = null!;
+        int maxNodes = 2 * n + 1;
+        if (_nodes.Length < maxNodes) _nodes = new Node[maxNodes];
+        _nodeCount = 0;
+        if (n > 0) BuildNode(0, n);
+        // Items in leaf order, so a leaf reads a contiguous run.
+        var sorted = new IDynamicTreeProxy[n];
+        var sortedBoxes = new float[n * 6];
+        var sortedLayers = new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            sorted[i] = _items[_order[i]];
+            sortedLayers[i] = _layers[_order[i]];
+            Array.Copy(_boxes, _order[i] * 6, sortedBoxes, i * 6, 6);
+        }
+        Array.Copy(sorted, _items, n);
+        Array.Copy(sortedBoxes, _boxes, n * 6);
+        Array.Copy(sortedLayers, _layers, n);
+        _builtProxyCount = proxies.Count;
+        Ready = true;
+    }
+
+    private bool IsFixed(IDynamicTreeProxy p)
+    {
+        if (p is not RigidBodyShape s || s.RigidBody is not { } body || body.MotionType != MotionType.Static) return false;
+        return Collider.OwnerOf(p) is not { } c || !MovedStatics.Contains(c);
+    }
+
+    /// <summary>Builds the node over items [start, end) of <see cref="_order"/>; returns its index.</summary>
+    private int BuildNode(int start, int end)
+    {
+        int index = _nodeCount++;
+        float minX = float.MaxValue, minY = float.MaxValue, minZ = float.MaxValue;
+        float maxX = float.MinValue, maxY = float.MinValue, maxZ = float.MinValue;
+        float cminX = float.MaxValue, cminY = float.MaxValue, cminZ = float.MaxValue;
+        float cmaxX = float.MinValue, cmaxY = float.MinValue, cmaxZ = float.MinValue;
+        int layers = 0;
+        for (int i = start; i < end; i++)
+        {
+            layers |= _layers[_order[i]];
+            int b = _order[i] * 6;
+            minX = MathF.Min(minX, _boxes[b]);
+            minY = MathF.Min(minY, _boxes[b + 1]);
+            minZ = MathF.Min(minZ, _boxes[b + 2]);
+            maxX = MathF.Max(maxX, _boxes[b + 3]);
+            maxY = MathF.Max(maxY, _boxes[b + 4]);
+            maxZ = MathF.Max(maxZ, _boxes[b + 5]);
+            float cx = _boxes[b] + _boxes[b + 3], cy = _boxes[b + 1] + _boxes[b + 4], cz = _boxes[b + 2] + _boxes[b + 5];
+            cminX = MathF.Min(cminX, cx);
+            cminY = MathF.Min(cminY, cy);
+            cminZ = MathF.Min(cminZ, cz);
+            cmaxX = MathF.Max(cmaxX, cx);
+            cmaxY = MathF.Max(cmaxY, cy);
+            cmaxZ = MathF.Max(cmaxZ, cz);
+        }
+        ref var node = ref _nodes[index];
+        node.MinX = minX;
+        node.MinY = minY;
+        node.MinZ = minZ;
+        node.MaxX = maxX;
+        node.MaxY = maxY;
+        node.MaxZ = maxZ;
+        node.Layers = layers;
+        int count = end - start;
+        if (count <= LeafSize)
+        {
+            node.First = start;
+            node.Count = count;
+            return index;
+        }
+        // Split at the median of the box centres along the widest spread of centres.
+        float ex = cmaxX - cminX, ey = cmaxY - cminY, ez = cmaxZ - cminZ;
+        int axis = ex >= ey && ex >= ez ? 0 : ey >= ez ? 1 : 2;
+        for (int i = start; i < end; i++)
+        {
+            int b = _order[i] * 6;
+            _keys[i] = _boxes[b + axis] + _boxes[b + axis + 3];
+        }
+        Array.Sort(_keys, _order, start, count);
+        int mid = start + count / 2;
+        node.Count = 0;
+        int left = BuildNode(start, mid);
+        int right = BuildNode(mid, end);
+        // The array may not move, but the reference above is not used after the children are built.
+        _nodes[index].First = left;
+        _nodes[index].Right = right;
+        return index;
+    }
+
+    /// <summary>
+    /// The nearest hit with lambda below <paramref name="maxLambda"/> that passes both filters, as Jitter's own
+    /// ray cast over its tree finds it.
+    /// </summary>
+    public bool RayCast(DynamicTree tree, in JVector origin, in JVector direction, float maxLambda, int layerMask,
+        DynamicTree.RayCastFilterPre pre, DynamicTree.RayCastFilterPost post,
+        out IDynamicTreeProxy? proxy, out JVector normal, out float lambda, LocalCache? local = null)
+    {
+        var best = new DynamicTree.RayCastResult { Lambda = maxLambda };
+        bool found = false;
+        float tie = float.NaN;
+
+        var nodes = tree.Nodes;
+        // The box the ray sweeps up to its length: a body's box apart from it cannot be entered within reach, which
+        // settles most bodies with six comparisons before Jitter's own box test.
+        bool bounded = float.IsFinite(maxLambda);
+        float endX = origin.X + direction.X * maxLambda, endY = origin.Y + direction.Y * maxLambda, endZ = origin.Z + direction.Z * maxLambda;
+        float rminX = MathF.Min(origin.X, endX) - Pad, rminY = MathF.Min(origin.Y, endY) - Pad, rminZ = MathF.Min(origin.Z, endZ) - Pad;
+        float rmaxX = MathF.Max(origin.X, endX) + Pad, rmaxY = MathF.Max(origin.Y, endY) + Pad, rmaxZ = MathF.Max(origin.Z, endZ) + Pad;
+        var held = _held;
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var p = _moving[i];
+            int ptr;
+            if (_holding)
+            {
+                int b = i * 6;
+                if (bounded && (held[b] > rmaxX || held[b + 3] < rminX || held[b + 1] > rmaxY || held[b + 4] < rminY
+                        || held[b + 2] > rmaxZ || held[b + 5] < rminZ)) continue;
+                ptr = _heldPtr[i];
+            }
+            else
+            {
+                ptr = p.NodePtr;
+                if ((uint)ptr >= (uint)nodes.Length) return FallBack(tree, origin, direction, maxLambda, pre, post, out proxy, out normal, out lambda);
+                ref readonly var nb = ref nodes[ptr].ExpandedBox;
+                if (bounded && (nb.Min.X > rmaxX || nb.Max.X < rminX || nb.Min.Y > rmaxY || nb.Max.Y < rminY
+                        || nb.Min.Z > rmaxZ || nb.Max.Z < rminZ)) continue;
+            }
+            ref readonly var box = ref nodes[ptr].ExpandedBox;
+            if (!box.RayIntersect(origin, direction, out float enter) || enter > best.Lambda) continue;
+            found |= Test(p, origin, direction, pre, post, ref best, ref tie);
+        }
+
+        if (_nodeCount > 0 && (_nodes[0].Layers & layerMask) != 0 && local != null && float.IsFinite(maxLambda))
+        {
+            float ox = origin.X, oy = origin.Y, oz = origin.Z;
+            float dx = direction.X, dy = direction.Y, dz = direction.Z;
+            float ix = 1f / dx, iy = 1f / dy, iz = 1f / dz;
+            float ex = ox + dx * maxLambda, ey = oy + dy * maxLambda, ez = oz + dz * maxLambda;
+            float sminX = MathF.Min(ox, ex), sminY = MathF.Min(oy, ey), sminZ = MathF.Min(oz, ez);
+            float smaxX = MathF.Max(ox, ex), smaxY = MathF.Max(oy, ey), smaxZ = MathF.Max(oz, ez);
+            if (local.Build != Builds || sminX < local.MinX || sminY < local.MinY || sminZ < local.MinZ
+                || smaxX > local.MaxX || smaxY > local.MaxY || smaxZ > local.MaxZ)
+            {
+                const float r = LocalCache.Reach;
+                Gather(local, sminX - r, sminY - r, sminZ - r, smaxX + r, smaxY + r, smaxZ + r);
+            }
+            var boxes = local.Boxes;
+            for (int k = 0; k < local.Count; k++)
+            {
+                int item = local.Items[k];
+                int b = k * 6;
+                if ((_layers[item] & layerMask) == 0 || !EntersBox(boxes[b], boxes[b + 1], boxes[b + 2], boxes[b + 3], boxes[b + 4], boxes[b + 5],
+                        ox, oy, oz, dx, dy, dz, ix, iy, iz, best.Lambda)) continue;
+                found |= Test(_items[item], origin, direction, pre, post, ref best, ref tie);
+            }
+        }
+        else if (_nodeCount > 0)
+        {
+            float ox = origin.X, oy = origin.Y, oz = origin.Z;
+            float dx = direction.X, dy = direction.Y, dz = direction.Z;
+            float ix = 1f / dx, iy = 1f / dy, iz = 1f / dz;
+            int top = 0;
+            _stack[top++] = 0;
+            while (top > 0)
+            {
+                ref readonly var node = ref _nodes[_stack[--top]];
+                if ((node.Layers & layerMask) == 0 || !Enters(node, ox, oy, oz, dx, dy, dz, ix, iy, iz, best.Lambda)) continue;
+                if (node.Count > 0)
+                {
+                    for (int k = node.First, end = node.First + node.Count; k < end; k++)
+                    {
+                        int b = k * 6;
+                        if ((_layers[k] & layerMask) == 0 || !EntersBox(_boxes[b], _boxes[b + 1], _boxes[b + 2], _boxes[b + 3], _boxes[b + 4], _boxes[b + 5],
+                                ox, oy, oz, dx, dy, dz, ix, iy, iz, best.Lambda)) continue;
+                        found |= Test(_items[k], origin, direction, pre, post, ref best, ref tie);
+                    }
+                    continue;
+                }
+                if (top + 2 > _stack.Length) return FallBack(tree, origin, direction, maxLambda, pre, post, out proxy, out normal, out lambda);
+                _stack[top++] = node.Right;
+                _stack[top++] = node.First;
+            }
+        }
+
+        // Two shapes hit at exactly the same distance (a seam, or two meshes laid on each other): which one Jitter
+        // reports depends on the order it walks its tree, so it answers this one itself.
+        if (found && tie == best.Lambda) return FallBack(tree, origin, direction, maxLambda, pre, post, out proxy, out normal, out lambda);
+        proxy = found ? best.Entity : null;
+        normal = found ? best.Normal : JVector.Zero;
+        lambda = found ? best.Lambda : 0f;
+        return found;
+    }
+
+    /// <summary>Fills the cache with every item whose box meets the region (all layers: the mask may change).</summary>
+    private void Gather(LocalCache local, float minX, float minY, float minZ, float maxX, float maxY, float maxZ)
+    {
+        local.Build = Builds;
+        local.MinX = minX;
+        local.MinY = minY;
+        local.MinZ = minZ;
+        local.MaxX = maxX;
+        local.MaxY = maxY;
+        local.MaxZ = maxZ;
+        local.Count = 0;
+        int top = 0;
+        _stack[top++] = 0;
+        while (top > 0)
+        {
+            ref readonly var node = ref _nodes[_stack[--top]];
+            if (node.MinX > maxX || node.MaxX < minX || node.MinY > maxY || node.MaxY < minY || node.MinZ > maxZ || node.MaxZ < minZ) continue;
+            if (node.Count > 0)
+            {
+                for (int k = node.First, end = node.First + node.Count; k < end; k++)
+                {
+                    int b = k * 6;
+                    if (_boxes[b] > maxX || _boxes[b + 3] < minX || _boxes[b + 1] > maxY || _boxes[b + 4] < minY
+                        || _boxes[b + 2] > maxZ || _boxes[b + 5] < minZ) continue;
+                    if (local.Count == local.Items.Length)
+                    {
+                        Array.Resize(ref local.Items, local.Count * 2);
+                        Array.Resize(ref local.Boxes, local.Count * 12);
+                    }
+                    local.Items[local.Count] = k;
+                    Array.Copy(_boxes, b, local.Boxes, local.Count * 6, 6);
+                    local.Count++;
+                }
+                continue;
+            }
+            if (top + 2 > _stack.Length)
+            {
+                // Too deep to walk here: a region that holds nothing is never trusted.
+                local.Build = -1;
+                local.Count = 0;
+                return;
+            }
+            _stack[top++] = node.Right;
+            _stack[top++] = node.First;
+        }
+    }
+
+    private static bool FallBack(DynamicTree tree, in JVector origin, in JVector direction, float maxLambda,
+        DynamicTree.RayCastFilterPre pre, DynamicTree.RayCastFilterPost post,
+        out IDynamicTreeProxy? proxy, out JVector normal, out float lambda) =>
+        tree.RayCast(origin, direction, maxLambda, pre, post, out proxy, out normal, out lambda);
+
+    private static bool Test(IDynamicTreeProxy p, in JVector origin, in JVector direction,
+        DynamicTree.RayCastFilterPre pre, DynamicTree.RayCastFilterPost post, ref DynamicTree.RayCastResult best, ref float tie)
+    {
+        if (!pre(p)) return false;
+        var irc = (IRayCastable)p;
+        DynamicTree.RayCastResult res;
+        bool hit = irc.RayCast(origin, direction, out res.Normal, out res.Lambda);
+        res.Entity = p;
+        if (!hit || !(res.Lambda <= best.Lambda) || !post(res)) return false;
+        if (res.Lambda == best.Lambda)
+        {
+            tie = res.Lambda;
+            return false;
+        }
+        best = res;
+        return true;
+    }
+
+    private static bool Enters(in Node n, float ox, float oy, float oz, float dx, float dy, float dz, float ix, float iy, float iz, float reach) =>
+        EntersBox(n.MinX, n.MinY, n.MinZ, n.MaxX, n.MaxY, n.MaxZ, ox, oy, oz, dx, dy, dz, ix, iy, iz, reach);
+
+    /// <summary>Whether the ray meets the box somewhere in [0, reach].</summary>
+    private static bool EntersBox(float minX, float minY, float minZ, float maxX, float maxY, float maxZ,
+        float ox, float oy, float oz, float dx, float dy, float dz, float ix, float iy, float iz, float reach)
+    {
+        float t0 = 0f, t1 = reach;
+        if (!Slab(minX, maxX, ox, dx, ix, ref t0, ref t1)) return false;
+        if (!Slab(minY, maxY, oy, dy, iy, ref t0, ref t1)) return false;
+        return Slab(minZ, maxZ, oz, dz, iz, ref t0, ref t1);
+    }
+
+    private static bool Slab(float min, float max, float o, float d, float inv, ref float t0, ref float t1)
+    {
+        if (d == 0f) return o >= min && o <= max;
+        float a = (min - o) * inv, b = (max - o) * inv;
+        if (a > b) (a, b) = (b, a);
+        if (a > t0) t0 = a;
+        if (b < t1) t1 = b;
+        return t0 <= t1;
+    }
+}

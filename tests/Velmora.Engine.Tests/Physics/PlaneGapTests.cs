@@ -1,0 +1,60 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+using static Velmora.Engine.Tests.PhysicsTests.PhysicsFixtures;
+
+namespace Velmora.Engine.Tests.PhysicsTests;
+
+/// <summary>
+/// A moving shape and a road triangle are left out of the contact and sweep tests only when the shape stays clear
+/// of the triangle's plane by more than anything in it can travel in the step.
+/// </summary>
+public sealed class PlaneGapTests : IDisposable
+{
+    public PlaneGapTests() => Runtime.Reset();
+    public void Dispose() => Runtime.Reset();
+
+    // A 2 m cube (half-diagonal about 1.73 m) over a flat road at y = 0, one 50 Hz step.
+    [Theory]
+    [InlineData(3f, 0f, 0f, 0f, true)]       // 2 m clear, at rest
+    [InlineData(1.03f, 0f, 0f, 0f, false)]   // 3 cm clear: within the margin
+    [InlineData(3f, 0f, -100f, 0f, false)]   // falling 2 m this step
+    [InlineData(3f, 0f, -90f, 0f, true)]     // falling 1.8 m: still clear
+    [InlineData(3f, 60f, 0f, 0f, true)]      // fast along the road, still 2 m above it
+    [InlineData(1.1f, 80f, 0f, 0f, true)]    // 10 cm over the road at racing speed: moving along it, not towards it
+    [InlineData(1.1f, 80f, -4f, 0f, false)]  // the same, sinking 8 cm this step
+    [InlineData(3f, 0f, 0f, 60f, false)]     // spinning: its corners sweep more than the gap
+    [InlineData(-3f, 0f, 0f, 0f, true)]      // under the road (a tunnel below), clear of it
+    [InlineData(0.5f, 0f, 0f, 0f, false)]    // sitting in the road
+    public void A_shape_is_apart_only_when_it_cannot_reach_the_plane_in_the_step_above_or_beside_the_triangle(float height, float vx, float vy, float spin, bool apart)
+    {
+        Ground(size: 40f, cells: 2);
+        var rb = DynamicBox(new Vector3(0f, height, 0f), new Vector3(2f, 2f, 2f), 10f);
+        rb.UseGravity = false;
+        RunSeconds(0.05f);
+        var j = rb.J!;
+        j.Position = new JVector(0f, height, 0f);
+        j.Velocity = new JVector(vx, vy, 0f);
+        j.AngularVelocity = new JVector(0f, 0f, spin);
+        var triangle = Physics.Scene.World.DynamicTree.Proxies.OfType<MeshTriangleShape>().First();
+
+        Assert.Equal(apart, ContactFilter.ApartFromPlane(j.Shapes[0], triangle, 0.02f));
+    }
+
+    [Theory]
+    [InlineData(0f, true)]        // in the road's plane but 60 m beyond its edge
+    [InlineData(-3000f, false)]   // the same, closing on it at 60 m a step
+    public void A_shape_in_the_plane_beside_the_triangle_is_apart_unless_it_closes_on_it(float vx, bool apart)
+    {
+        Ground(size: 40f, cells: 1);
+        var rb = DynamicBox(new Vector3(80f, 0.5f, 0f), new Vector3(2f, 2f, 2f), 10f);
+        rb.UseGravity = false;
+        RunSeconds(0.05f);
+        var j = rb.J!;
+        j.Position = new JVector(80f, 0.5f, 0f);
+        j.Velocity = new JVector(vx, 0f, 0f);
+        j.AngularVelocity = JVector.Zero;
+        var triangles = Physics.Scene.World.DynamicTree.Proxies.OfType<MeshTriangleShape>().ToList();
+
+        Assert.All(triangles, t => Assert.Equal(apart, ContactFilter.ApartFromPlane(j.Shapes[0], t, 0.02f)));
+    }
+}
