@@ -80,14 +80,6 @@ public sealed partial class ConductorReferencia : Component, IInputSource
     public float velocidad_cambio_carril = 6f;
     /// <summary>Fastest the driver threads between other cars, m/s.</summary>
     public float velocidad_maxima_entre_coches = 70f;
-    /// <summary>
-    /// A car ahead in this car's own path is not closed on faster than this gap lasts, seconds at the closing speed,
-    /// plus <see cref="hueco_minimo_alcance"/> metres: while the aim point is still drifting to the side to pass it,
-    /// the driver lifts and brakes rather than run into its gearbox.
-    /// </summary>
-    public float segundos_alcance = 1.2f;
-    public float hueco_minimo_alcance = 7f;
-    private Rigidbody?[] _cuerpos_coches = Array.Empty<Rigidbody?>();
 
     public bool GetAcelerando() => _acelerar;
     public bool GetFrenando() => _frenar;
@@ -118,8 +110,6 @@ public sealed partial class ConductorReferencia : Component, IInputSource
             _coches = parrilla.GetArrayMonoplazas();
             _indices_coches = new int[_coches.Length];
             Array.Fill(_indices_coches, -1);
-            _cuerpos_coches = new Rigidbody?[_coches.Length];
-            for (int k = 0; k < _coches.Length; k++) _cuerpos_coches[k] = _coches[k]?.GetComponent<Rigidbody>();
         }
         _fuente_original = Input.Source == this ? null : Input.Source;
         Input.SetSource(this);
@@ -183,7 +173,7 @@ public sealed partial class ConductorReferencia : Component, IInputSource
         else { _frenar = false; _acelerar = true; }
 
         // Steering: pure pursuit of a point on the line ahead, moved sideways past any car in the way.
-        bool desvio = BuscarHueco(linea, v, out float lateral, out bool bloqueado, out bool alcanzando);
+        bool desvio = BuscarHueco(linea, v, out float lateral, out bool bloqueado);
         float anticipacion = anticipacion_minima + anticipacion_por_velocidad * v;
         int i_punto = Adelante(linea, _indice, anticipacion);
         // The way past another car is an offset from the racing line at the aim point, eased in and out so a lane
@@ -201,7 +191,6 @@ public sealed partial class ConductorReferencia : Component, IInputSource
             _desvio = 0f;
         }
         if (desvio && v > velocidad_maxima_entre_coches && !bloqueado) { _acelerar = false; _frenar = v > velocidad_maxima_entre_coches + margen_frenada; }
-        if (alcanzando && !ruta_pit) { _acelerar = false; _frenar = true; }
         if (bloqueado)
         {
             _bloqueado_segundos += Time.DeltaTime;
@@ -249,34 +238,20 @@ public sealed partial class ConductorReferencia : Component, IInputSource
     }
 
     /// <summary>
-    /// Whether this car, at <paramref name="v"/>, is running into a car <paramref name="delante"/> metres ahead along
-    /// the road and <paramref name="lateral"/> metres to its side, at <paramref name="v_otro"/>: in its path and
-    /// closing on it faster than the gap allows.
-    /// </summary>
-    public bool Alcanza(float v, float v_otro, float delante, float lateral)
-    {
-        float cierre = v - v_otro;
-        return delante > 0f && MathF.Abs(lateral) < separacion_lateral && cierre > 0f
-               && delante < cierre * segundos_alcance + hueco_minimo_alcance;
-    }
-
-    /// <summary>
     /// Looks for other cars on the road ahead and, when one sits where the line goes, picks the nearest lane (racing
     /// line, centre, either side) that clears every car ahead by <see cref="separacion_lateral"/>. While a car is
     /// still alongside, the lane chosen is kept, so the car does not swerve into what it is passing.
     /// </summary>
-    private bool BuscarHueco(LineaCarrera linea, float v, out float lateral, out bool bloqueado, out bool alcanzando)
+    private bool BuscarHueco(LineaCarrera linea, float v, out float lateral, out bool bloqueado)
     {
         lateral = 0f;
         bloqueado = false;
-        alcanzando = false;
         var t = plano!.Trazado;
         int n = t.Cuenta;
         float alcance = vista_coches + vista_coches_por_velocidad * v;
         float linea_lateral = linea.Desplazamientos[_indice];
         float borde = plano.Medio - 1.3f;
         bool hay = false, al_lado = false;
-        float propio = Vector3.Dot(cuerpo!.Position - t.Puntos[_indice], t.Derechas[_indice]);
         float mas_cerca = float.MaxValue;
         // Candidates in order of preference; the first that is clear of every car ahead wins.
         float c0 = linea_lateral, c1 = _lateral_elegido, c2 = 0f, c3 = borde, c4 = -borde;
@@ -296,8 +271,6 @@ public sealed partial class ConductorReferencia : Component, IInputSource
             if (delante < 6f) al_lado = true;
             hay = true;
             if (delante > 0f && delante < mas_cerca) mas_cerca = delante;
-            float v_otro = k < _cuerpos_coches.Length ? _cuerpos_coches[k]?.Velocity.Length() ?? v : v;
-            if (Alcanza(v, v_otro, delante, lo - propio)) alcanzando = true;
             if (MathF.Abs(c0 - lo) < separacion_lateral) l0 = false;
             if (MathF.Abs(c1 - lo) < separacion_lateral) l1 = false;
             if (MathF.Abs(c2 - lo) < separacion_lateral) l2 = false;

@@ -48,19 +48,6 @@ public sealed class ConductorReferenciaTests : JuegoLimpio
     }
 
     [Theory]
-    [InlineData(60f, 40f, 20f, 0.5f, true)]    // 20 m/s faster, 20 m behind it: brake
-    [InlineData(60f, 40f, 40f, 0.5f, false)]   // still room to drift past
-    [InlineData(43f, 40f, 9f, -1f, true)]      // barely closing but right on its gearbox
-    [InlineData(40f, 40f, 5f, 0f, false)]      // not closing
-    [InlineData(60f, 40f, 10f, 3f, false)]     // beside its path: passing
-    [InlineData(60f, 40f, -3f, 0f, false)]     // alongside or behind
-    public void The_driver_brakes_for_a_slower_car_in_its_path_that_it_would_run_into(float v, float v_otro, float delante, float lateral, bool frena)
-    {
-        var conductor = new GameObject("Referencia").AddComponent<ConductorReferencia>();
-        Assert.Equal(frena, conductor.Alcanza(v, v_otro, delante, lateral));
-    }
-
-    [Theory]
     [InlineData(0f, 1.5f, 0f)]
     [InlineData(1f, 1.5f, 0.57735f)]
     [InlineData(-0.3f, 1.5f, -0.31623f)]
