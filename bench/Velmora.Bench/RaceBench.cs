@@ -17,7 +17,8 @@ namespace Velmora.Bench;
 ///
 /// `difficulty`: the same race on five circuits at each difficulty 0..3 (`--seeds N` races per circuit with seeds
 /// 1..N, `--circuit N` keeps one of them): the reference driver's finishing places and their mean, and the AI cars'
-/// median best lap on each circuit (the mean over the seeds) with its mean gap to the reference time.
+/// median best lap on each circuit (the mean over the seeds) with its mean gap to the reference time, and the field's
+/// contacts and stuck recoveries per race.
 ///
 /// Places are shown from 1, as the HUD shows them; the report's are from 0.
 /// </summary>
@@ -64,6 +65,8 @@ public static class RaceBench
             var medianas = new List<object>();
             var diferencias = new List<double>();
             var finales = new List<string>();
+            var contactos = new List<int>();
+            var recolocaciones = new List<int>();
             foreach (int c in CircuitosDificultad)
             {
                 if (soloCircuito is int solo && solo != c) continue;
@@ -79,6 +82,8 @@ public static class RaceBench
                     var pilotos = Pilotos(r.Informe);
                     puestos.Add(Puesto(pilotos[0]));
                     finales.Add(r.Informe["ended"]?.ToString() ?? "");
+                    contactos.Add(pilotos.Sum(p => (int?)p["contacts"] ?? 0));
+                    recolocaciones.Add(pilotos.Sum(p => (int?)p["relocations"] ?? 0));
                     if (MedianaMejoresIA(pilotos) is double m) mejores.Add(m);
                 }
                 if (mejores.Count > 0)
@@ -99,6 +104,10 @@ public static class RaceBench
                 ["player_mean_position"] = puestos.Count > 0 ? Math.Round(puestos.Average(), 2) : "n/a",
                 ["ai_median_best_s"] = medianas,
                 ["ai_median_best_delta_pct_mean"] = diferencias.Count > 0 ? Math.Round(diferencias.Average(), 1) : "n/a",
+                // How rough the field's racing was, per race: a level whose AI cars take one another out hands the
+                // reference driver places it did not earn on pace.
+                ["contacts_per_race"] = contactos.Count > 0 ? Math.Round(contactos.Average(), 1) : "n/a",
+                ["relocations_per_race"] = recolocaciones.Count > 0 ? Math.Round(recolocaciones.Average(), 1) : "n/a",
             });
         }
         Borrar(carpeta);

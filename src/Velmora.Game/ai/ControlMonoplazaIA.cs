@@ -431,18 +431,17 @@ public sealed class ControlMonoplazaIA : Component, IControlMonoplazaIA, IVeloci
     }
 
     /// <summary>
-    /// Counts the time the car stands still (not while it is frozen in its pit box) and, after four seconds, puts it
-    /// back on its waypoint, but only where the player cannot see it happen.
+    /// Counts the time the car stands still or steers round for a target behind it (not while it is frozen in its pit
+    /// box) and, after four seconds, puts it back on its waypoint, but only where the player cannot see it happen.
     /// </summary>
     private void ComprobarAtasco()
     {
         var c = cuerpo_coche;
         if (c == null) return;
-        if (velocidad_coche < 0.3f && c.Constraints != RigidbodyConstraints.FreezeAll) tiempo_parado += Time.FixedDeltaTime;
-        if (velocidad_coche > 5f) tiempo_parado = 0f;
+        tiempo_parado = TiempoAtascado(tiempo_parado, velocidad_coche, maniobrar, c.Constraints == RigidbodyConstraints.FreezeAll, Time.FixedDeltaTime);
         // The car must not be seen to vanish nor to appear: both where it stands and the waypoint it is put on lie
         // beyond the player's sight (a car stuck far off the road can be a long way from its waypoint).
-        else if (tiempo_parado > segundos_parado_recolocacion && distancia_al_player > distancia_recolocacion && transform_waypoint_activo != null
+        if (tiempo_parado > segundos_parado_recolocacion && distancia_al_player > distancia_recolocacion && transform_waypoint_activo != null
                  && Vector3.Distance(transform_waypoint_activo.Position, PosicionPlayer()) > distancia_recolocacion
                  && HuecoLibre(transform_waypoint_activo.Position))
         {
@@ -456,6 +455,18 @@ public sealed class ControlMonoplazaIA : Component, IControlMonoplazaIA, IVeloci
             float d = MathF.Min(distancia_al_player, Vector3.Distance(c.Position, PosicionPlayer()));
             if (d < distancia_minima_recolocacion) distancia_minima_recolocacion = d;
         }
+    }
+
+    /// <summary>
+    /// The stuck time after one frame. Standing still counts, and so does steering round: turned back to front with a
+    /// wall on its right, a car's full right lock only drives it along the wall, off the road, faster than a car that
+    /// stands, for as long as the wall lasts. Only moving on with its target ahead clears the count.
+    /// </summary>
+    public static float TiempoAtascado(float tiempo, float velocidad, bool maniobrar, bool congelado, float paso)
+    {
+        if ((velocidad < 0.3f || maniobrar) && !congelado) tiempo += paso;
+        if (velocidad > 5f && !maniobrar) tiempo = 0f;
+        return tiempo;
     }
 
     /// <summary>

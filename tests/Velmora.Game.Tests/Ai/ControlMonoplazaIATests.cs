@@ -233,6 +233,19 @@ public sealed class ControlMonoplazaIATests : JuegoLimpio
         Assert.Equal(esperado, ControlMonoplazaIA.PermiteDRS(new Vector3(x, 0f, z), v, d, por_delante));
     }
 
+    [Theory]
+    [InlineData(0.1f, false, false, 1.02f)]  // standing: counts
+    [InlineData(2f, false, false, 1f)]       // crawling with its target ahead: the count holds
+    [InlineData(6f, true, false, 1.02f)]     // turned round, driving along a wall on its right: counts
+    [InlineData(2f, true, false, 1.02f)]
+    [InlineData(6f, false, false, 0f)]       // moving on with its target ahead: cleared
+    [InlineData(0f, true, true, 1f)]         // frozen in its pit box: no count
+    public void Stuck_time_counts_standing_still_and_steering_round_and_clears_only_on_the_move_with_the_target_ahead(
+        float velocidad, bool maniobrar, bool congelado, float esperado)
+    {
+        Assert.Equal(esperado, ControlMonoplazaIA.TiempoAtascado(1f, velocidad, maniobrar, congelado, 0.02f), 4);
+    }
+
     [Fact]
     public void A_stuck_car_is_put_back_on_its_waypoint_only_once_no_other_car_stands_there()
     {
