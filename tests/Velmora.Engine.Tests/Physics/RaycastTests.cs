@@ -96,7 +96,7 @@ public sealed class RaycastTests : IDisposable
         }
         Assert.Equal(2000, Casts());
 
-        // Now and then, on a busy machine, the runtime itself puts a few kilobytes on this thread during one run of
+        // A collection started by another thread can leave a few kilobytes on this thread's count during one run of
         // casts; a cast that allocated would do it in every run, so the quietest of three runs must be clean.
         var allocated = new List<long>();
         for (int run = 0; run < 3; run++)
