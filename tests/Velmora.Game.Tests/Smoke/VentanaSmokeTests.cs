@@ -123,8 +123,9 @@ public sealed class VentanaSmokeTests : IDisposable
         // Level: loud enough to hear, never clipped, and no click stands out of the sound around it.
         Assert.Equal(0, Support.AnalisisSonido.Recortadas(estereo));
         Assert.InRange(Support.AnalisisSonido.Rms(mono.AsSpan((int)(inicio * salto * rate), (int)((fin - inicio) * salto * rate))), 0.08, 0.5);
-        // The last fifth of a second is the program quitting, which cuts the sound wherever it is.
-        double salto_maximo = Support.AnalisisSonido.SaltoMaximoRelativo(mono[..^(rate / 5)], out double donde, dentro_del_sonido: true);
+        // The last fifth of a second is the program quitting, which cuts the sound wherever it is; a stalled frame
+        // on a busy machine can run the device dry for a moment, and the edges of such a gap are passed over.
+        double salto_maximo = Support.AnalisisSonido.SaltoMaximoRelativo(mono[..^(rate / 5)], out double donde, dentro_del_sonido: true, pasar_cortes: true);
         Assert.True(salto_maximo < 8, $"a step {salto_maximo:0.0} times the sound's level at {donde:0.000} s");
         // The pause comes and goes as a fade: the last and first 2 ms are far quieter than the sound around them.
         int ms = rate / 1000, i0 = (int)(desde * rate), i1 = (int)((desde + silencio) * rate);

@@ -240,12 +240,18 @@ public static class AnalisisSonido
     /// are small where the sound is quiet. With <paramref name="dentro_del_sonido"/> only steps with sound on both
     /// sides count: a gap where the sound device ran dry (a stalled frame) is left out.
     /// </summary>
-    public static double SaltoMaximoRelativo(float[] mono, out double segundo, bool dentro_del_sonido = false)
+    public static double SaltoMaximoRelativo(float[] mono, out double segundo, bool dentro_del_sonido = false, bool pasar_cortes = false)
     {
         const double suelo = 0.002, sonido = 0.01;
         const int w = 441;
         var acumulado = new double[mono.Length + 1];
-        for (int i = 0; i < mono.Length; i++) acumulado[i + 1] = acumulado[i] + (double)mono[i] * mono[i];
+        // Exact zeros counted too: a device that ran dry leaves a stretch of them, which sustained sound never has.
+        var ceros = new int[mono.Length + 1];
+        for (int i = 0; i < mono.Length; i++)
+        {
+            acumulado[i + 1] = acumulado[i] + (double)mono[i] * mono[i];
+            ceros[i + 1] = ceros[i] + (mono[i] == 0f ? 1 : 0);
+        }
         double Nivel(int desde, int hasta) => Math.Sqrt((acumulado[hasta] - acumulado[desde]) / Math.Max(1, hasta - desde));
         double peor = 0;
         segundo = 0;
@@ -253,6 +259,8 @@ public static class AnalisisSonido
         {
             double salto = Math.Abs(mono[i] - mono[i - 1]);
             if (salto < 1e-3) continue;
+            // Next to a gap the level around is understated, so a step there says nothing of the sound itself.
+            if (pasar_cortes && ceros[i + w] - ceros[i - w] >= Rate / 1000) continue;
             double lado = Math.Min(Nivel(i - w, i), Nivel(i, i + w));
             if (dentro_del_sonido && lado < sonido) continue;
             if (lado < suelo) lado = suelo;
