@@ -26,6 +26,9 @@ public static class GalleryPicker
         Dropped.Enqueue(path);
     }
 
+    /// <summary>True while a dropped file waits to be taken.</summary>
+    public static bool HasDropped => !Dropped.IsEmpty;
+
     /// <summary>The oldest dropped file not taken yet, or null.</summary>
     public static string? TakeDropped() => Dropped.TryDequeue(out var p) ? p : null;
 

@@ -85,6 +85,8 @@ public sealed class RecepcionImagenesSoltadas : Component
             if (grupo_aviso != null) grupo_aviso.Alpha = Math.Clamp(tiempo_aviso, 0f, 1f);
             if (tiempo_aviso <= 0f) grupo_aviso!.GameObject.SetActive(false);
         }
+        // Nothing dropped is the usual frame: the picker is only looked for when a file waits.
+        if (!GalleryPicker.HasDropped) return;
         var selector = GameObject.Find(SelectorImagenes.nombre_objeto)?.GetComponent<SelectorImagenes>();
         // An open picker takes its drops itself.
         if (selector is { Abierto: true }) return;
