@@ -31,6 +31,11 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         if (a == null || b == null) return true;
         if (a.IsTrigger && b.IsTrigger) return false;
         if (!Physics.LayersCollide(a.GameObject.Layer, b.GameObject.Layer)) return false;
+        if ((a.IsTrigger || b.IsTrigger) && proxyA is ColliderShape ca && proxyB is ColliderShape cb && BoxOverlap.TrySettle(ca, cb, out bool overlap))
+        {
+            if (overlap) Touch(a, b);
+            return false;
+        }
         if (proxyA is MeshTriangleShape ta) return !(proxyB is RigidBodyShape sb && ApartFromPlane(sb, ta, StepDt));
         if (proxyB is MeshTriangleShape tb) return !(proxyA is RigidBodyShape sa && ApartFromPlane(sa, tb, StepDt));
         return true;
@@ -92,17 +97,19 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         return lo > max + reach || hi < min - reach;
     }
 
+    private void Touch(Collider a, Collider b)
+    {
+        if (a.IsTrigger) _triggers.Touch(a, b);
+        else _triggers.Touch(b, a);
+    }
+
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         var a = Collider.OwnerOf(shapeA);
         var b = Collider.OwnerOf(shapeB);
         if (a != null && b != null && (a.IsTrigger || b.IsTrigger))
         {
-            if (penetration >= 0f)
-            {
-                if (a.IsTrigger) _triggers.Touch(a, b);
-                else _triggers.Touch(b, a);
-            }
+            if (penetration >= 0f) Touch(a, b);
             return false;
         }
         return _inner == null || _inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
