@@ -26,6 +26,9 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        // Pieces of static geometry that touch (road, kerbs, walls) stay paired in the broad phase for good; nothing
+        // between them ever moves.
+        if (BothStatic(proxyA, proxyB)) return false;
         var a = Collider.OwnerOf(proxyA);
         var b = Collider.OwnerOf(proxyB);
         if (a == null || b == null) return true;
@@ -40,6 +43,9 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         if (proxyB is MeshTriangleShape tb) return !(proxyA is RigidBodyShape sa && ApartFromPlane(sa, tb, StepDt));
         return true;
     }
+
+    private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is RigidBodyShape sa && b is RigidBodyShape sb && sa.RigidBody is { MotionType: MotionType.Static } && sb.RigidBody is { MotionType: MotionType.Static };
 
     /// <summary>
     /// Gap kept between a moving shape and a road triangle's plane for the pair to be left out: far more than the
