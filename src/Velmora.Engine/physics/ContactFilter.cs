@@ -59,7 +59,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
     /// and the pair is settled here instead of by Jitter's contact and sweep tests: a car's body runs over the road
     /// triangles beneath it all race long, each pair costing a full convex test otherwise.
     /// </summary>
-    internal static bool ApartFromPlane(RigidBodyShape shape, MeshTriangleShape triangle, float dt)
+    internal static bool ApartFromPlane(RigidBodyShape shape, MeshTriangleShape triangle, float dt, float margin = PlaneMargin)
     {
         var body = shape.RigidBody;
         if (body == null || body.MotionType != MotionType.Dynamic || !(dt > 0f)) return false;
@@ -81,7 +81,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         // the plane, and its turning, which moves no point faster than the spin times its distance from the centre.
         shape.CalculateBoundingBox(orientation, position, out var box);
         float radius = JVector.Max(JVector.Abs(box.Min - position), JVector.Abs(box.Max - position)).Length();
-        float turn = radius * body.AngularVelocity.Length() * dt + PlaneMargin;
+        float turn = radius * body.AngularVelocity.Length() * dt + margin;
         float reach = MathF.Abs(JVector.Dot(body.Velocity, n)) * dt + turn;
         if (lo > reach || hi < -reach) return true;
         // Or beside the triangle, clear of its box along a world axis (a road triangle's plane runs on under
