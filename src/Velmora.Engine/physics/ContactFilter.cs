@@ -26,15 +26,26 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        // Pieces of static geometry that touch (road, kerbs, walls) stay paired in the broad phase for good; nothing
+        // between them ever moves.
+        if (BothStatic(proxyA, proxyB)) return false;
         var a = Collider.OwnerOf(proxyA);
         var b = Collider.OwnerOf(proxyB);
         if (a == null || b == null) return true;
         if (a.IsTrigger && b.IsTrigger) return false;
         if (!Physics.LayersCollide(a.GameObject.Layer, b.GameObject.Layer)) return false;
+        if ((a.IsTrigger || b.IsTrigger) && proxyA is ColliderShape ca && proxyB is ColliderShape cb && BoxOverlap.TrySettle(ca, cb, out bool overlap))
+        {
+            if (overlap) Touch(a, b);
+            return false;
+        }
         if (proxyA is MeshTriangleShape ta) return !(proxyB is RigidBodyShape sb && ApartFromPlane(sb, ta, StepDt));
         if (proxyB is MeshTriangleShape tb) return !(proxyA is RigidBodyShape sa && ApartFromPlane(sa, tb, StepDt));
         return true;
     }
+
+    private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is RigidBodyShape sa && b is RigidBodyShape sb && sa.RigidBody is { MotionType: MotionType.Static } && sb.RigidBody is { MotionType: MotionType.Static };
 
     /// <summary>
     /// Gap kept between a moving shape and a road triangle's plane for the pair to be left out: far more than the
@@ -48,7 +59,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
     /// and the pair is settled here instead of by Jitter's contact and sweep tests: a car's body runs over the road
     /// triangles beneath it all race long, each pair costing a full convex test otherwise.
     /// </summary>
-    internal static bool ApartFromPlane(RigidBodyShape shape, MeshTriangleShape triangle, float dt)
+    internal static bool ApartFromPlane(RigidBodyShape shape, MeshTriangleShape triangle, float dt, float margin = PlaneMargin)
     {
         var body = shape.RigidBody;
         if (body == null || body.MotionType != MotionType.Dynamic || !(dt > 0f)) return false;
@@ -57,39 +68,73 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         float len = n.Length();
         if (!(len > 1e-12f)) return false;
         n *= 1f / len;
-        float plane = JVector.Dot(n, va);
-        var orientation = body.Orientation;
-        var position = body.Position;
-        // The nearest and furthest points of the shape along the normal.
-        var local = JVector.ConjugatedTransform(n, orientation);
-        shape.SupportMap(local, out var far);
-        shape.SupportMap(-local, out var near);
-        float hi = JVector.Dot(n, JVector.Transform(far, orientation) + position) - plane;
-        float lo = JVector.Dot(n, JVector.Transform(near, orientation) + position) - plane;
-        // How far any point of the shape can move towards or away from the plane this step: its velocity across
-        // the plane, and its turning, which moves no point faster than the spin times its distance from the centre.
-        shape.CalculateBoundingBox(orientation, position, out var box);
-        float radius = JVector.Max(JVector.Abs(box.Min - position), JVector.Abs(box.Max - position)).Length();
-        float turn = radius * body.AngularVelocity.Length() * dt + PlaneMargin;
-        float reach = MathF.Abs(JVector.Dot(body.Velocity, n)) * dt + turn;
-        if (lo > reach || hi < -reach) return true;
-        // Or beside the triangle, clear of its box along a world axis (a road triangle's plane runs on under
-        // the car beside it).
-        var v = body.Velocity;
-        return Beside(shape, orientation, position, JVector.UnitX, MathF.Min(va.X, MathF.Min(vb.X, vc.X)), MathF.Max(va.X, MathF.Max(vb.X, vc.X)), MathF.Abs(v.X) * dt + turn)
-            || Beside(shape, orientation, position, JVector.UnitZ, MathF.Min(va.Z, MathF.Min(vb.Z, vc.Z)), MathF.Max(va.Z, MathF.Max(vb.Z, vc.Z)), MathF.Abs(v.Z) * dt + turn)
-            || Beside(shape, orientation, position, JVector.UnitY, MathF.Min(va.Y, MathF.Min(vb.Y, vc.Y)), MathF.Max(va.Y, MathF.Max(vb.Y, vc.Y)), MathF.Abs(v.Y) * dt + turn);
+        var m = new Motion(shape, body, dt, margin);
+        // Wholly on one side of the triangle's plane...
+        if (m.Apart(n, va, vb, vc)) return true;
+        // ...or beside the triangle, clear of its box along a world axis (a road triangle's plane runs on under the
+        // car beside it)...
+        if (m.Apart(JVector.UnitX, va, vb, vc) || m.Apart(JVector.UnitZ, va, vb, vc) || m.Apart(JVector.UnitY, va, vb, vc)) return true;
+        // ...or past one of its edges within the plane (a wall's plane runs on through a car beside the next panel).
+        return m.Apart(Outward(vb - va, n), va, vb, vc) || m.Apart(Outward(vc - vb, n), va, vb, vc) || m.Apart(Outward(va - vc, n), va, vb, vc);
     }
 
-    /// <summary>Whether the shape's extent along a world axis stays further than reach from [min, max].</summary>
-    private static bool Beside(RigidBodyShape shape, in JQuaternion orientation, in JVector position, in JVector axis, float min, float max, float reach)
+    /// <summary>The unit direction in the triangle's plane square to an edge, or zero for a degenerate edge.</summary>
+    private static JVector Outward(in JVector edge, in JVector normal)
     {
-        var local = JVector.ConjugatedTransform(axis, orientation);
-        shape.SupportMap(local, out var far);
-        shape.SupportMap(-local, out var near);
-        float hi = JVector.Dot(axis, JVector.Transform(far, orientation) + position);
-        float lo = JVector.Dot(axis, JVector.Transform(near, orientation) + position);
-        return lo > max + reach || hi < min - reach;
+        var d = JVector.Cross(edge, normal);
+        float l = d.Length();
+        return l > 1e-12f ? d * (1f / l) : JVector.Zero;
+    }
+
+    /// <summary>A moving shape, and how far its points can travel along a direction this step.</summary>
+    private readonly ref struct Motion
+    {
+        private readonly RigidBodyShape _shape;
+        private readonly JQuaternion _orientation;
+        private readonly JVector _position;
+        private readonly JVector _velocity;
+        private readonly JVector _spin;
+        private readonly float _radius;
+        private readonly float _dt;
+        private readonly float _margin;
+
+        public Motion(RigidBodyShape shape, RigidBody body, float dt, float margin)
+        {
+            _shape = shape;
+            _orientation = body.Orientation;
+            _position = body.Position;
+            _velocity = body.Velocity;
+            _spin = body.AngularVelocity;
+            _dt = dt;
+            _margin = margin;
+            shape.CalculateBoundingBox(_orientation, _position, out var box);
+            _radius = JVector.Max(JVector.Abs(box.Min - _position), JVector.Abs(box.Max - _position)).Length();
+        }
+
+        /// <summary>
+        /// Whether the shape's extent along the unit direction u stays further from the triangle's than anything in
+        /// it can travel this step: its velocity along u, and its turning, which moves a point at distance r from
+        /// the centre along u at no more than r |u × spin| (a car yawing on the road barely moves across it).
+        /// </summary>
+        public bool Apart(in JVector u, in JVector va, in JVector vb, in JVector vc)
+        {
+            if (u.LengthSquared() == 0f) return false;
+            float t0 = JVector.Dot(u, va), t1 = JVector.Dot(u, vb), t2 = JVector.Dot(u, vc);
+            float min = MathF.Min(t0, MathF.Min(t1, t2)), max = MathF.Max(t0, MathF.Max(t1, t2));
+            var local = JVector.ConjugatedTransform(u, _orientation);
+            _shape.SupportMap(local, out var far);
+            _shape.SupportMap(-local, out var near);
+            float hi = JVector.Dot(u, JVector.Transform(far, _orientation) + _position);
+            float lo = JVector.Dot(u, JVector.Transform(near, _orientation) + _position);
+            float reach = (MathF.Abs(JVector.Dot(_velocity, u)) + _radius * JVector.Cross(u, _spin).Length()) * _dt + _margin;
+            return lo > max + reach || hi < min - reach;
+        }
+    }
+
+    private void Touch(Collider a, Collider b)
+    {
+        if (a.IsTrigger) _triggers.Touch(a, b);
+        else _triggers.Touch(b, a);
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
@@ -98,11 +143,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         var b = Collider.OwnerOf(shapeB);
         if (a != null && b != null && (a.IsTrigger || b.IsTrigger))
         {
-            if (penetration >= 0f)
-            {
-                if (a.IsTrigger) _triggers.Touch(a, b);
-                else _triggers.Touch(b, a);
-            }
+            if (penetration >= 0f) Touch(a, b);
             return false;
         }
         return _inner == null || _inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);

@@ -174,6 +174,7 @@ internal sealed class PhysicsScene : IDisposable
         var g = new JVector(grow, grow, grow);
         var query = new JBoundingBox(JVector.Min(box.Min, box.Min + move) - g, JVector.Max(box.Max, box.Max + move) + g);
         _reach.Body = rb;
+        _reach.Dt = dt;
         _reach.Velocity = j.Velocity;
         _reach.Query = query;
         _reach.Layers = rb.ContinuousLayers.Value;
@@ -199,6 +200,7 @@ internal sealed class PhysicsScene : IDisposable
         public bool Closing;
         public bool OtherStatic;
         public List<MeshTriangleShape>? Found;
+        public float Dt;
         public int First;
 
         public void Add(in IDynamicTreeProxy proxy)
@@ -212,7 +214,7 @@ internal sealed class PhysicsScene : IDisposable
             {
                 if (proxy is MeshTriangleShape t)
                 {
-                    if (!t.Touches(Query)) return;
+                    if (!t.Touches(Query) || OutOfReach(t)) return;
                     Found!.Add(t);
                 }
                 else
@@ -222,6 +224,19 @@ internal sealed class PhysicsScene : IDisposable
                 Static = true;
             }
             else if ((Velocity - other.Velocity).LengthSquared() > ClosingSpeed * ClosingSpeed) Closing = true;
+        }
+
+        /// <summary>
+        /// A triangle inside the swept box that no shape of the body can reach this step: the box of a car running
+        /// at an angle to the world's axes reaches far beyond the car itself, and along a street circuit's walls
+        /// that kept the look-ahead on nearly all the time.
+        /// </summary>
+        private readonly bool OutOfReach(MeshTriangleShape t)
+        {
+            var shapes = Body!.J!.Shapes;
+            for (int i = 0; i < shapes.Count; i++)
+                if (!ContactFilter.ApartFromPlane(shapes[i], t, Dt, ReachMargin)) return false;
+            return true;
         }
     }
 

@@ -71,7 +71,13 @@ public sealed class LookAheadChoiceTests : IDisposable
     [InlineData(0f, 0f, 5f, true)]
     // Running along a slanted wall 2 m off: the wall's triangles have boxes over the body but are not in its way.
     [InlineData(30f, 3f, 0f, false)]
-    [InlineData(30f, 3f, 60f, true)]
+    // 1.2 m a step does not reach a wall 3 m off yet; 3 m a step does.
+    [InlineData(30f, 3f, 60f, false)]
+    [InlineData(30f, 3f, 150f, true)]
+    // A metre off a wall at 45° to the world's axes: the body's own box is as wide as it is long and takes in the
+    // wall, the body itself cannot get there.
+    [InlineData(45f, 1f, 0f, false)]
+    [InlineData(45f, 1f, 60f, true)]
     public void LookAheadOnlyWhenTheBodyCanReachAWallThisStep(float yaw, float gap, float speedTowards, bool expected)
     {
         var rot = Mathf.Euler(0f, yaw, 0f);

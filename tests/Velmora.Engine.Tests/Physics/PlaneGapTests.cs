@@ -41,8 +41,64 @@ public sealed class PlaneGapTests : IDisposable
     }
 
     [Theory]
+    // 10 cm over the road: yawing fast moves nothing across it; rolling as fast swings the corners down.
+    [InlineData(0f, 3f, 0f, true)]
+    [InlineData(3f, 0f, 0f, false)]
+    public void Only_turning_across_the_road_counts_towards_it(float roll, float yaw, float pitch, bool apart)
+    {
+        Ground(size: 40f, cells: 2);
+        var rb = DynamicBox(new Vector3(0f, 1.1f, 0f), new Vector3(2f, 2f, 2f), 10f);
+        rb.UseGravity = false;
+        RunSeconds(0.05f);
+        var j = rb.J!;
+        j.Position = new JVector(0f, 1.1f, 0f);
+        j.Velocity = JVector.Zero;
+        j.AngularVelocity = new JVector(pitch, yaw, roll);
+        var triangle = Physics.Scene.World.DynamicTree.Proxies.OfType<MeshTriangleShape>().First(t => Under(t, 0f, 0f));
+
+        Assert.Equal(apart, ContactFilter.ApartFromPlane(j.Shapes[0], triangle, 0.02f));
+    }
+
+    private static bool Under(MeshTriangleShape t, float x, float z)
+    {
+        t.GetWorldVertices(out var a, out var b, out var c);
+        return MathF.Min(a.X, MathF.Min(b.X, c.X)) <= x && MathF.Max(a.X, MathF.Max(b.X, c.X)) >= x
+            && MathF.Min(a.Z, MathF.Min(b.Z, c.Z)) <= z && MathF.Max(a.Z, MathF.Max(b.Z, c.Z)) >= z;
+    }
+
+    [Fact]
+    public void A_shape_across_a_walls_plane_is_apart_from_the_triangle_whose_edge_it_is_past()
+    {
+        // A wall panel 10 m long and 3 m tall in the plane z = 0, cut along its diagonal into two triangles; the box
+        // stands across the plane low down, within the panel's box on every world axis, below the diagonal.
+        var wall = new GameObject("Wall");
+        wall.AddComponent<MeshCollider>().Mesh = new Mesh("Wall")
+        {
+            Positions = new[] { new Vector3(0f, 0f, 0f), new Vector3(0f, 3f, 0f), new Vector3(10f, 3f, 0f), new Vector3(10f, 0f, 0f) },
+            Indices = new[] { 0, 1, 2, 0, 2, 3 },
+        };
+        var rb = DynamicBox(new Vector3(8f, 1f, 0f), new Vector3(2f, 1f, 4f), 10f);
+        rb.UseGravity = false;
+        RunSeconds(0.05f);
+        var j = rb.J!;
+        j.Position = new JVector(8f, 1f, 0f);
+        j.Velocity = new JVector(0f, 0f, 1f);
+        j.AngularVelocity = JVector.Zero;
+        var triangles = Physics.Scene.World.DynamicTree.Proxies.OfType<MeshTriangleShape>().ToList();
+
+        Assert.Equal(2, triangles.Count);
+        foreach (var t in triangles)
+        {
+            t.GetWorldVertices(out var a, out var b, out var c);
+            bool upper = MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) > 2f && MathF.Min(a.X, MathF.Min(b.X, c.X)) < 1f
+                && (a.Y > 2f ? 1 : 0) + (b.Y > 2f ? 1 : 0) + (c.Y > 2f ? 1 : 0) == 2;
+            Assert.Equal(upper, ContactFilter.ApartFromPlane(j.Shapes[0], t, 0.02f));
+        }
+    }
+
+    [Theory]
     [InlineData(0f, true)]        // in the road's plane but 60 m beyond its edge
-    [InlineData(-3000f, false)]   // the same, closing on it at 60 m a step
+    [InlineData(-3000f, false)]   // the same, closing on it at 60 m a step: it reaches the near triangle, not the far one
     public void A_shape_in_the_plane_beside_the_triangle_is_apart_unless_it_closes_on_it(float vx, bool apart)
     {
         Ground(size: 40f, cells: 1);
@@ -55,6 +111,14 @@ public sealed class PlaneGapTests : IDisposable
         j.AngularVelocity = JVector.Zero;
         var triangles = Physics.Scene.World.DynamicTree.Proxies.OfType<MeshTriangleShape>().ToList();
 
-        Assert.All(triangles, t => Assert.Equal(apart, ContactFilter.ApartFromPlane(j.Shapes[0], t, 0.02f)));
+        Assert.Equal(2, triangles.Count);
+        foreach (var t in triangles)
+        {
+            // The near triangle has its edge along x = 20, where the box ends the step; the far one lies past the
+            // square's diagonal, 18 m beyond where the box gets to.
+            t.GetWorldVertices(out var a, out var b, out var c);
+            bool near = (a.X > 19f ? 1 : 0) + (b.X > 19f ? 1 : 0) + (c.X > 19f ? 1 : 0) == 2;
+            Assert.Equal(apart || !near, ContactFilter.ApartFromPlane(j.Shapes[0], t, 0.02f));
+        }
     }
 }
