@@ -20,4 +20,9 @@ internal sealed class ColliderShape : TransformedShape
 
     /// <summary>Where the collider's centre sits relative to the body object's origin, in the body frame.</summary>
     public JVector OriginOffset { get; }
+
+    // The shape's world box and reach radius as worked out for the pair tests of one step (ContactFilter.Step).
+    internal int BoxStep = -1;
+    internal JBoundingBox StepBox;
+    internal float StepRadius;
 }

@@ -44,6 +44,9 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         return true;
     }
 
+    /// <summary>Counts physics steps, so a shape's box worked out in one step is known stale in the next.</summary>
+    internal static int Step;
+
     private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
         a is RigidBodyShape sa && b is RigidBodyShape sb && sa.RigidBody is { MotionType: MotionType.Static } && sb.RigidBody is { MotionType: MotionType.Static };
 
@@ -69,11 +72,11 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         if (!(len > 1e-12f)) return false;
         n *= 1f / len;
         var m = new Motion(shape, body, dt, margin);
-        // Wholly on one side of the triangle's plane...
+        // Beside the triangle, clear of its box along a world axis (a road triangle's plane runs on under the car
+        // beside it)...
+        if (m.ApartAlongAxes(va, vb, vc)) return true;
+        // ...or wholly on one side of the triangle's plane...
         if (m.Apart(n, va, vb, vc)) return true;
-        // ...or beside the triangle, clear of its box along a world axis (a road triangle's plane runs on under the
-        // car beside it)...
-        if (m.Apart(JVector.UnitX, va, vb, vc) || m.Apart(JVector.UnitZ, va, vb, vc) || m.Apart(JVector.UnitY, va, vb, vc)) return true;
         // ...or past one of its edges within the plane (a wall's plane runs on through a car beside the next panel).
         return m.Apart(Outward(vb - va, n), va, vb, vc) || m.Apart(Outward(vc - vb, n), va, vb, vc) || m.Apart(Outward(va - vc, n), va, vb, vc);
     }
@@ -97,6 +100,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         private readonly float _radius;
         private readonly float _dt;
         private readonly float _margin;
+        private readonly JBoundingBox _box;
 
         public Motion(RigidBodyShape shape, RigidBody body, float dt, float margin)
         {
@@ -107,8 +111,37 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
             _spin = body.AngularVelocity;
             _dt = dt;
             _margin = margin;
-            shape.CalculateBoundingBox(_orientation, _position, out var box);
-            _radius = JVector.Max(JVector.Abs(box.Min - _position), JVector.Abs(box.Max - _position)).Length();
+            // A car meets a few dozen triangles in a step, all from the same pose: its box is worked out once.
+            if (shape is ColliderShape c && c.BoxStep == Step)
+            {
+                _box = c.StepBox;
+                _radius = c.StepRadius;
+                return;
+            }
+            shape.CalculateBoundingBox(_orientation, _position, out _box);
+            _radius = JVector.Max(JVector.Abs(_box.Min - _position), JVector.Abs(_box.Max - _position)).Length();
+            if (shape is ColliderShape k)
+            {
+                k.BoxStep = Step;
+                k.StepBox = _box;
+                k.StepRadius = _radius;
+            }
+        }
+
+        /// <summary>Whether the shape's box stays clear of the triangle's along one of the world's axes.</summary>
+        public bool ApartAlongAxes(in JVector va, in JVector vb, in JVector vc)
+        {
+            var min = JVector.Min(va, JVector.Min(vb, vc));
+            var max = JVector.Max(va, JVector.Max(vb, vc));
+            return Clear(_box.Min.X, _box.Max.X, min.X, max.X, _velocity.X, JVector.UnitX)
+                || Clear(_box.Min.Z, _box.Max.Z, min.Z, max.Z, _velocity.Z, JVector.UnitZ)
+                || Clear(_box.Min.Y, _box.Max.Y, min.Y, max.Y, _velocity.Y, JVector.UnitY);
+        }
+
+        private bool Clear(float lo, float hi, float min, float max, float speed, in JVector axis)
+        {
+            float reach = (MathF.Abs(speed) + _radius * JVector.Cross(axis, _spin).Length()) * _dt + _margin;
+            return lo > max + reach || hi < min - reach;
         }
 
         /// <summary>

@@ -96,6 +96,7 @@ internal sealed class PhysicsScene : IDisposable
         Sync();
         Rays.Refresh(World.DynamicTree);
         foreach (var rb in Bodies) rb.BeginStep(dt);
+        ContactFilter.Step++;
         WheelSolver.Step(this, dt);
         ChooseContinuous(dt);
         _guard.Begin(Bodies);
