@@ -285,6 +285,15 @@ public static class Runtime
     private static void RunStarts()
     {
         if (StartQueue.Count == 0) return;
+        // Most frames of a race only find the components that wait on switched-off objects still waiting: the
+        // batch would be sorted and put back, less those destroyed meanwhile. The order comes from the sort alone,
+        // so dropping those and leaving the rest as they lie comes to the same.
+        if (!AnyStartable())
+        {
+            StartQueue.RemoveAll(NoLongerWaiting);
+            FlushDestroys();
+            return;
+        }
         // Starts can create more components; those start on the next pass. Components waiting on an inactive
         // object stay queued, so this runs every frame of a race: the batch is a list kept for the purpose.
         var batch = _startBatchInUse ? new List<Component>(StartQueue) : StartBatch;
@@ -315,6 +324,18 @@ public static class Runtime
             }
         }
         FlushDestroys();
+    }
+
+    private static readonly Predicate<Component> NoLongerWaiting = c => c.Destroyed || c.Started;
+
+    private static bool AnyStartable()
+    {
+        for (int i = 0; i < StartQueue.Count; i++)
+        {
+            var c = StartQueue[i];
+            if (!c.Destroyed && !c.Started && c.IsActiveAndEnabled) return true;
+        }
+        return false;
     }
 
     private static readonly List<Component> StartBatch = new();
@@ -364,6 +385,9 @@ public static class Runtime
             Log.Error($"{hook} of {c.GetType().Name} on '{SafeName(c)}' failed: {e}");
         }
     }
+
+    /// <summary>OnEnable or OnDisable after a change of <see cref="Component.Enabled"/>; no delegate is made for it.</summary>
+    internal static void EnabledChanged(Component c, bool enabled) => Call(c, enabled ? Hook.OnEnable : Hook.OnDisable);
 
     /// <summary>Calls a hook, logging instead of throwing. For callbacks raised outside the frame phases.</summary>
     internal static void SafeCall(Component c, Action hook)
