@@ -25,6 +25,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            Runtime.WaitingMayChange();
             if (!Awoken || Destroyed || !GameObject.ActiveInHierarchy) return;
             Runtime.EnabledChanged(this, value);
         }

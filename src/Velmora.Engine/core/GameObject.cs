@@ -55,6 +55,8 @@ public sealed class GameObject
     /// <summary>Some object's active flag or parent changed: every kept answer of <see cref="ActiveInHierarchy"/> is stale.</summary>
     internal static void HierarchyChanged() => _hierarchyVersion++;
 
+    internal static long HierarchyVersion => _hierarchyVersion;
+
     public bool ActiveInHierarchy
     {
         get

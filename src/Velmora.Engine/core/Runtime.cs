@@ -130,6 +130,7 @@ public static class Runtime
         _deferDepth = 0;
         _deadComponents = 0;
         _accumulator = 0;
+        _waitSeenChanges = _waitSeenHierarchy = -1;
         RenderHook = null;
         Time.Reset();
         Coroutines.Reset();
@@ -238,6 +239,7 @@ public static class Runtime
         Call(c, Hook.Awake);
         if (c.IsActiveAndEnabled) Call(c, Hook.OnEnable);
         StartQueue.Add(c);
+        _waitChanges++;
     }
 
     internal static void OnActiveChanged(GameObject go, bool active, bool parentChange = false)
@@ -288,9 +290,17 @@ public static class Runtime
         // Most frames of a race only find the components that wait on switched-off objects still waiting: the
         // batch would be sorted and put back, less those destroyed meanwhile. The order comes from the sort alone,
         // so dropping those and leaving the rest as they lie comes to the same.
+        // Nor can anything have come free while nothing was switched, moved, destroyed or queued since the last look.
+        if (_waitSeenChanges == _waitChanges && _waitSeenHierarchy == GameObject.HierarchyVersion)
+        {
+            FlushDestroys();
+            return;
+        }
         if (!AnyStartable())
         {
             StartQueue.RemoveAll(NoLongerWaiting);
+            _waitSeenChanges = _waitChanges;
+            _waitSeenHierarchy = GameObject.HierarchyVersion;
             FlushDestroys();
             return;
         }
@@ -327,6 +337,13 @@ public static class Runtime
     }
 
     private static readonly Predicate<Component> NoLongerWaiting = c => c.Destroyed || c.Started;
+
+    // Bumped whenever a component is queued to start, enabled or disabled, or destroyed: what can let a waiting
+    // Start run, besides an object switched or moved (the hierarchy's own count).
+    private static long _waitChanges;
+    private static long _waitSeenChanges = -1, _waitSeenHierarchy = -1;
+
+    internal static void WaitingMayChange() => _waitChanges++;
 
     private static bool AnyStartable()
     {
@@ -446,6 +463,7 @@ public static class Runtime
         if (c.Awoken && c.IsActiveAndEnabled) Call(c, Hook.OnDisable);
         if (c.Awoken) Call(c, Hook.OnDestroy);
         c.Destroyed = true;
+        _waitChanges++;
         Coroutines.StopAll(c);
         c.GameObject.RemoveComponent(c);
         _deadComponents++;
@@ -462,6 +480,7 @@ public static class Runtime
             if (c.Awoken && active && c.Enabled) Call(c, Hook.OnDisable);
             if (c.Awoken) Call(c, Hook.OnDestroy);
             c.Destroyed = true;
+            _waitChanges++;
             _deadComponents++;
         }
         Coroutines.StopAllOn(go);
