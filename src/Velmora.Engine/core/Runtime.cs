@@ -287,10 +287,10 @@ public static class Runtime
     private static void RunStarts()
     {
         if (StartQueue.Count == 0) return;
-        // Most frames of a race only find the components that wait on switched-off objects still waiting: the
-        // batch would be sorted and put back, less those destroyed meanwhile. The order comes from the sort alone,
-        // so dropping those and leaving the rest as they lie comes to the same.
-        // Nor can anything have come free while nothing was switched, moved, destroyed or queued since the last look.
+        // Most frames of a race find the components that wait on switched-off objects still waiting: the batch would
+        // be sorted and put back as it was, less those destroyed meanwhile. The order comes from the sort alone, so a
+        // look that finds none free drops those and leaves the rest as they lie; and until something is switched,
+        // moved, enabled, destroyed or queued, the next look would find the same.
         if (_waitSeenChanges == _waitChanges && _waitSeenHierarchy == GameObject.HierarchyVersion)
         {
             FlushDestroys();
