@@ -25,9 +25,9 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            Runtime.WaitingMayChange();
             if (!Awoken || Destroyed || !GameObject.ActiveInHierarchy) return;
-            if (value) Runtime.SafeCall(this, OnEnable);
-            else Runtime.SafeCall(this, OnDisable);
+            Runtime.EnabledChanged(this, value);
         }
     }
 

@@ -45,13 +45,29 @@ public sealed class GameObject
     }
 
     public bool ActiveSelf => _activeSelf;
+
+    // Every component of every object asks this each frame, while objects are switched on and off or moved under
+    // another parent only now and then. The answer found by walking up is kept until any such change anywhere.
+    private static long _hierarchyVersion;
+    private long _activeVersion = -1;
+    private bool _activeInHierarchy;
+
+    /// <summary>Some object's active flag or parent changed: every kept answer of <see cref="ActiveInHierarchy"/> is stale.</summary>
+    internal static void HierarchyChanged() => _hierarchyVersion++;
+
+    internal static long HierarchyVersion => _hierarchyVersion;
+
     public bool ActiveInHierarchy
     {
         get
         {
+            if (_activeVersion == _hierarchyVersion) return _activeInHierarchy;
+            bool active = true;
             for (var t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject._activeSelf) return false;
-            return true;
+                if (!t.GameObject._activeSelf) { active = false; break; }
+            _activeInHierarchy = active;
+            _activeVersion = _hierarchyVersion;
+            return active;
         }
     }
 
@@ -64,6 +80,7 @@ public sealed class GameObject
         if (_activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        HierarchyChanged();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) Runtime.OnActiveChanged(this, isActive);
     }

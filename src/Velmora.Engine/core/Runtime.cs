@@ -130,6 +130,7 @@ public static class Runtime
         _deferDepth = 0;
         _deadComponents = 0;
         _accumulator = 0;
+        _waitSeenChanges = _waitSeenHierarchy = -1;
         RenderHook = null;
         Time.Reset();
         Coroutines.Reset();
@@ -238,6 +239,7 @@ public static class Runtime
         Call(c, Hook.Awake);
         if (c.IsActiveAndEnabled) Call(c, Hook.OnEnable);
         StartQueue.Add(c);
+        _waitChanges++;
     }
 
     internal static void OnActiveChanged(GameObject go, bool active, bool parentChange = false)
@@ -285,6 +287,23 @@ public static class Runtime
     private static void RunStarts()
     {
         if (StartQueue.Count == 0) return;
+        // Most frames of a race find the components that wait on switched-off objects still waiting: the batch would
+        // be sorted and put back as it was, less those destroyed meanwhile. The order comes from the sort alone, so a
+        // look that finds none free drops those and leaves the rest as they lie; and until something is switched,
+        // moved, enabled, destroyed or queued, the next look would find the same.
+        if (_waitSeenChanges == _waitChanges && _waitSeenHierarchy == GameObject.HierarchyVersion)
+        {
+            FlushDestroys();
+            return;
+        }
+        if (!AnyStartable())
+        {
+            StartQueue.RemoveAll(NoLongerWaiting);
+            _waitSeenChanges = _waitChanges;
+            _waitSeenHierarchy = GameObject.HierarchyVersion;
+            FlushDestroys();
+            return;
+        }
         // Starts can create more components; those start on the next pass. Components waiting on an inactive
         // object stay queued, so this runs every frame of a race: the batch is a list kept for the purpose.
         var batch = _startBatchInUse ? new List<Component>(StartQueue) : StartBatch;
@@ -315,6 +334,25 @@ public static class Runtime
             }
         }
         FlushDestroys();
+    }
+
+    private static readonly Predicate<Component> NoLongerWaiting = c => c.Destroyed || c.Started;
+
+    // Bumped whenever a component is queued to start, enabled or disabled, or destroyed: what can let a waiting
+    // Start run, besides an object switched or moved (the hierarchy's own count).
+    private static long _waitChanges;
+    private static long _waitSeenChanges = -1, _waitSeenHierarchy = -1;
+
+    internal static void WaitingMayChange() => _waitChanges++;
+
+    private static bool AnyStartable()
+    {
+        for (int i = 0; i < StartQueue.Count; i++)
+        {
+            var c = StartQueue[i];
+            if (!c.Destroyed && !c.Started && c.IsActiveAndEnabled) return true;
+        }
+        return false;
     }
 
     private static readonly List<Component> StartBatch = new();
@@ -364,6 +402,9 @@ public static class Runtime
             Log.Error($"{hook} of {c.GetType().Name} on '{SafeName(c)}' failed: {e}");
         }
     }
+
+    /// <summary>OnEnable or OnDisable after a change of <see cref="Component.Enabled"/>; no delegate is made for it.</summary>
+    internal static void EnabledChanged(Component c, bool enabled) => Call(c, enabled ? Hook.OnEnable : Hook.OnDisable);
 
     /// <summary>Calls a hook, logging instead of throwing. For callbacks raised outside the frame phases.</summary>
     internal static void SafeCall(Component c, Action hook)
@@ -422,6 +463,7 @@ public static class Runtime
         if (c.Awoken && c.IsActiveAndEnabled) Call(c, Hook.OnDisable);
         if (c.Awoken) Call(c, Hook.OnDestroy);
         c.Destroyed = true;
+        _waitChanges++;
         Coroutines.StopAll(c);
         c.GameObject.RemoveComponent(c);
         _deadComponents++;
@@ -438,6 +480,7 @@ public static class Runtime
             if (c.Awoken && active && c.Enabled) Call(c, Hook.OnDisable);
             if (c.Awoken) Call(c, Hook.OnDestroy);
             c.Destroyed = true;
+            _waitChanges++;
             _deadComponents++;
         }
         Coroutines.StopAllOn(go);

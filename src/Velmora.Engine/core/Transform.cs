@@ -146,6 +146,7 @@ public sealed class Transform
         var rot = Rotation;
         _parent?._children.Remove(this);
         _parent = parent;
+        GameObject.HierarchyChanged();
         parent?._children.Add(this);
         if (worldPositionStays)
         {

@@ -73,6 +73,21 @@ public static class Physics
         return CastRay(origin, direction, maxDistance, layerMask, hitTriggers, null, out hit);
     }
 
+    /// <summary>
+    /// The same cast, blind to one body's colliders. For a caster whose rays start inside its own body, which they
+    /// can never hit: the cast then skips the shape test that only finds that out.
+    /// </summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Rigidbody? ignoredBody, out RaycastHit hit)
+    {
+        if (_scene == null)
+        {
+            hit = default;
+            return false;
+        }
+        _scene.Sync();
+        return CastRay(origin, direction, maxDistance, layerMask, false, ignoredBody, out hit);
+    }
+
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool hitTriggers = false) =>
         Raycast(origin, direction, maxDistance, AllLayers, out hit, hitTriggers);
 

@@ -388,11 +388,13 @@ public sealed partial class ConductorReferencia : Component, IInputSource
             }
             return mejor;
         }
+        // From 15 samples behind to 60 ahead, round the lap's end: one division to start, not two a sample.
+        int j = ((previo - 15) % n + n) % n;
         for (int k = -15; k <= 60; k++)
         {
-            int i = ((previo + k) % n + n) % n;
-            float d = Plano2(puntos[i] - p);
-            if (d < mejor_d) { mejor_d = d; mejor = i; }
+            float d = Plano2(puntos[j] - p);
+            if (d < mejor_d) { mejor_d = d; mejor = j; }
+            if (++j == n) j = 0;
         }
         return mejor;
     }

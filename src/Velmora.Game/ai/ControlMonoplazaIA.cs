@@ -505,6 +505,8 @@ public sealed class ControlMonoplazaIA : Component, IControlMonoplazaIA, IVeloci
         ia_delante = false;
         player_a_distancia_critica = false;
 
+        // The ray points lie inside the car's own box, which a ray starting inside never hits: the casts are told
+        // to pass over it rather than test it every frame.
         raycast_frontal = Transform.Forward;
         bool hit = false;
         RaycastHit h = default;
@@ -512,7 +514,7 @@ public sealed class ControlMonoplazaIA : Component, IControlMonoplazaIA, IVeloci
         {
             var punto = array_puntos_raycast_frontales[i];
             if (punto == null) continue;
-            hit = Physics.Raycast(punto.Position, raycast_frontal, distancia_detectar_colision, mascara_raycast, out h);
+            hit = Physics.Raycast(punto.Position, raycast_frontal, distancia_detectar_colision, mascara_raycast, cuerpo_coche, out h);
         }
         if (hit)
         {
@@ -618,7 +620,7 @@ public sealed class ControlMonoplazaIA : Component, IControlMonoplazaIA, IVeloci
                 1 => derecha ? raycast_lateral_derecha_1 : raycast_lateral_izquierda_1,
                 _ => derecha ? raycast_lateral_derecha_2 : raycast_lateral_izquierda_2,
             };
-            if (Physics.Raycast(origen, dir, largo, mascara_raycast, out _)) return true;
+            if (Physics.Raycast(origen, dir, largo, mascara_raycast, cuerpo_coche, out _)) return true;
         }
         return false;
     }

@@ -77,8 +77,7 @@ public sealed class EfectosMonoplazaIA : Component, ISuperficieCoche
         if (superficie_leida && superficie == TipoSuperficie.Base) RegistroCarrera.AnotarFueraPista(_indice_piloto, Time.DeltaTime);
 
         float distancia = script_coche_ia?.GetDistanciaAlPlayer() ?? float.MaxValue;
-        var angulos = Transform.EulerAngles;
-        bool visible = distancia >= distancia_sombra || !Inclinado(angulos.Z, angulos.X);
+        bool visible = distancia >= distancia_sombra || !Inclinado(Transform.EulerAngles);
         if (visible != sombra_visible) MostrarSombra(visible);
     }
 
@@ -105,6 +104,8 @@ public sealed class EfectosMonoplazaIA : Component, ISuperficieCoche
     public static bool Inclinado(float rotacion_z, float rotacion_x) =>
         (rotacion_z > angulo_limite_Z && rotacion_z <= 360f - angulo_limite_Z) ||
         (rotacion_x > angulo_limite_X && rotacion_x <= 360f - angulo_limite_X);
+
+    private static bool Inclinado(System.Numerics.Vector3 angulos) => Inclinado(angulos.Z, angulos.X);
 
     private void MostrarSombra(bool visible)
     {

@@ -59,6 +59,8 @@ public sealed class GestionadorIndicadorVehiculosIA : Component, IIndicadoresVeh
 
     protected override void LateUpdate()
     {
+        // Without a window there is no screen to put a marker on.
+        if (Application.IsHeadless) return;
         var player = array_coches.Length > 0 ? array_coches[0] : null;
         if (player == null) return;
         float mejor = distancia_busqueda;

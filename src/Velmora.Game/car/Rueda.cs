@@ -47,6 +47,8 @@ public sealed class Rueda : Component
 
     protected override void Update()
     {
+        // Without a window nobody sees a wheel model turn or follow its wheel; the physics wheel does the driving.
+        if (Application.IsHeadless) return;
         if (es_IA)
         {
             if (player == null || coche == null) return;

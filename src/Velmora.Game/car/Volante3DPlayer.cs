@@ -23,7 +23,8 @@ public sealed class Volante3DPlayer : Component
 
     protected override void Update()
     {
-        if (rueda_delantera_derecha == null || volante == null) return;
+        // Without a window nobody sees the cockpit.
+        if (Application.IsHeadless || rueda_delantera_derecha == null || volante == null) return;
         float giro = script_control_coche_player?.input_giro ?? 0f;
         var objetivo = Quaternion.Concatenate(Mathf.Euler(0f, 0f, giro * -grados_volante), rueda_delantera_derecha.Transform.Rotation);
         volante.Rotation = Quaternion.Slerp(volante.Rotation, objetivo, Mathf.Clamp01(smooth * Time.DeltaTime));

@@ -12,6 +12,8 @@ public static class EstadoJuego
     public static void ReiniciarTodo()
     {
         Runtime.Reset();
+        // A new run has a window until it asks to go without one.
+        Application.IsHeadless = false;
         GameReport.Reset();
         ReinicioEstado.ReiniciarTodos();
     }

@@ -50,7 +50,8 @@ public sealed class EfectoMaterialReflejado : Component
         float t = (float)(Time.Now - _inicio);
         offset_objetivo = Objetivo(local.X, local.Z, t, scrollMultiplier, scrollSpeed);
         offset_actual = Vector2.Lerp(offset_actual, offset_objetivo, Mathf.Clamp01(smoothness * Time.DeltaTime));
-        AplicarOffset();
+        // Without a window nobody sees the streaks: where they are is kept up, the layer's mesh is left alone.
+        if (!Application.IsHeadless) AplicarOffset();
     }
 
     /// <summary>Where the streaks should be for a sideways speed x and a forward speed z at time t since start.</summary>

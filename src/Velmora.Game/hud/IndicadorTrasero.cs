@@ -64,6 +64,8 @@ public sealed class IndicadorTrasero : Component
 
     protected override void Update()
     {
+        // Without a window there is no screen for the arrow.
+        if (Application.IsHeadless) return;
         tiempo += Time.DeltaTime;
         if (player == null) return;
         // The grid's list fills when the field is placed; the watched cars are its entries 1 to 11.

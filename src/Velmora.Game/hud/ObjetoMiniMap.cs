@@ -47,7 +47,8 @@ public sealed class ObjetoMiniMap : Component
 
     protected override void Update()
     {
-        if (!SeguirObjetivo || Target == null || Target.IsDestroyed) return;
+        // Without a window there is no map to show the icon on.
+        if (Application.IsHeadless || !SeguirObjetivo || Target == null || Target.IsDestroyed) return;
         Seguir();
         if (es_player)
         {

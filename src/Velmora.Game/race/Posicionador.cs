@@ -25,6 +25,7 @@ public sealed class Posicionador : Component
         col = GetComponent<Collider>();
         colider_activado = col != null && col.Enabled;
         script_gamelogic = Companeros.Requerido<GameLogic>(this, GameLogic.nombre_objeto);
+        Dormir();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -35,9 +36,18 @@ public sealed class Posicionador : Component
 
     protected override void Update()
     {
-        if (colider_activado) return;
-        if (!corrutina_reestablecer_colider.Esperar(GestionadorPosicionesCarrera.segundos_rearme_posicionador)) return;
+        if (!colider_activado && !corrutina_reestablecer_colider.Esperar(GestionadorPosicionesCarrera.segundos_rearme_posicionador)) return;
         colider_activado = true;
+        Dormir();
+    }
+
+    /// <summary>
+    /// Armed, the trigger has nothing to do from frame to frame (the physics reports the pass to a switched-off
+    /// component too), and two hundred of them stand on every circuit: only a sleeping one is called each frame.
+    /// </summary>
+    private void Dormir()
+    {
+        if (colider_activado) Enabled = false;
     }
 
     /// <summary>This checkpoint's own car entered the volume: count it, unless the session is over, and sleep.</summary>
@@ -48,5 +58,6 @@ public sealed class Posicionador : Component
         if (script_gamelogic != null) script_gamelogic.sesion.PasoPorPosicionador(tag_coche);
         else GestionadorPosicionesCarrera.ActualizarPosicionesCoches(tag_coche);
         colider_activado = false;
+        Enabled = true;
     }
 }

@@ -64,6 +64,9 @@ public sealed class MusicaFondo : Component
     public void ActivarAudio()
     {
         _saliendo = -1f;
+        // Without a window there is no sound device either: nobody would hear the track, which takes half a second
+        // to make. The object stays, so the menus and the scenes after a session find it as they always do.
+        if (Application.IsHeadless && !AudioMixer.DeviceAttached) return;
         MusicaMenus.Registrar();
         sound_source ??= GameObject.AddComponent<AudioSource>();
         sound_source.PlayOnAwake = false;

@@ -252,6 +252,58 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Active_in_hierarchy_follows_every_change_above_an_object()
+    {
+        var top = new GameObject("top");
+        var mid = new GameObject("mid", top.Transform);
+        var leaf = new GameObject("leaf", mid.Transform);
+        var other = new GameObject("other");
+        var p = Make("p", leaf);
+        Assert.True(leaf.ActiveInHierarchy);
+
+        top.SetActive(false);
+        Assert.False(mid.ActiveInHierarchy);
+        Assert.False(leaf.ActiveInHierarchy);
+        Assert.False(p.IsActiveAndEnabled);
+        leaf.Transform.SetParent(other.Transform);
+        Assert.True(leaf.ActiveInHierarchy);
+        Assert.True(p.IsActiveAndEnabled);
+        other.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+        leaf.Transform.SetParent(mid.Transform);
+        top.SetActive(true);
+        Assert.True(leaf.ActiveInHierarchy);
+        mid.SetActive(false);
+        Assert.True(top.ActiveInHierarchy);
+        Assert.False(leaf.ActiveInHierarchy);
+        leaf.SetActive(false);
+        mid.SetActive(true);
+        Assert.False(leaf.ActiveInHierarchy);
+        Assert.True(mid.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Components_held_back_from_starting_start_in_creation_order_once_allowed()
+    {
+        var a = Make("a");
+        var b = Make("b");
+        var c = Make("c");
+        a.Enabled = b.Enabled = c.Enabled = false;
+        Runtime.Run(3, 0.01f);
+        Assert.DoesNotContain(_journal, s => s.EndsWith(".Start"));
+
+        c.Enabled = true;
+        Runtime.Frame(0.01f);
+        Assert.Contains("c.Start", _journal);
+        _journal.Clear();
+        b.Enabled = true;
+        a.Enabled = true;
+        Runtime.Frame(0.01f);
+        Assert.Equal(new[] { "a.Start", "b.Start" }, _journal.Where(s => s.EndsWith(".Start")));
+        Assert.Equal(new[] { "a.Update", "b.Update", "c.Update" }, _journal.Where(s => s.EndsWith(".Update")));
+    }
+
+    [Fact]
     public void Destroy_takes_effect_after_the_current_phase()
     {
         var a = Make("a");

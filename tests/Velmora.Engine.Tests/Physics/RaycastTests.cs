@@ -63,6 +63,32 @@ public sealed class RaycastTests : IDisposable
     }
 
     [Fact]
+    public void RayBlindToOneBodySkipsOnlyThatBodysColliders()
+    {
+        var own = DynamicBox(new Vector3(0f, 5f, 0f), new Vector3(2f, 1f, 4f), 1f, "Own");
+        var ahead = DynamicBox(new Vector3(0f, 5f, 10f), new Vector3(2f, 1f, 2f), 1f, "Ahead");
+        own.UseGravity = ahead.UseGravity = false;
+        Runtime.Frame(1f / 60f);
+
+        // From inside its own box, blind or not, the ray finds the car ahead at the same distance.
+        var inside = new Vector3(0.3f, 5f, 1.9f);
+        Assert.True(Physics.Raycast(inside, Vector3.UnitZ, 20f, Physics.AllLayers, out var seen));
+        Assert.True(Physics.Raycast(inside, Vector3.UnitZ, 20f, Physics.AllLayers, own, out var blind));
+        Assert.Same(ahead.GameObject, seen.GameObject);
+        Assert.Same(ahead.GameObject, blind.GameObject);
+        Assert.Equal(seen.Distance, blind.Distance);
+
+        // From behind, the ignored body no longer stands in the way; the other one still does.
+        var behind = new Vector3(0f, 5f, -6f);
+        Assert.True(Physics.Raycast(behind, Vector3.UnitZ, 30f, Physics.AllLayers, out var first));
+        Assert.Same(own.GameObject, first.GameObject);
+        Assert.True(Physics.Raycast(behind, Vector3.UnitZ, 30f, Physics.AllLayers, own, out var past));
+        Assert.Same(ahead.GameObject, past.GameObject);
+        Assert.True(Physics.Raycast(behind, Vector3.UnitZ, 30f, Physics.AllLayers, ahead, out var near));
+        Assert.Same(own.GameObject, near.GameObject);
+    }
+
+    [Fact]
     public void RayFollowsColliderChangesAndDisabling()
     {
         var box = StaticBox(new Vector3(0f, 0f, 0f), Vector3.One);
