@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Velmora.Engine;
 
@@ -66,7 +67,15 @@ internal static class WheelSolver
         w.Mount = t.Position;
         w.Up = Vector3.Transform(Vector3.UnitY, rot);
         float steer = float.IsFinite(w.SteerAngle) ? w.SteerAngle * Mathf.Deg2Rad : 0f;
-        w.Forward = Vector3.Transform(new Vector3(MathF.Sin(steer), 0f, MathF.Cos(steer)), rot);
+        // Most steps steer as the last one did (rear wheels never steer): the sine and cosine are kept for it.
+        int steerBits = BitConverter.SingleToInt32Bits(steer);
+        if (steerBits != w.SteerBits)
+        {
+            w.SteerBits = steerBits;
+            w.SteerSin = MathF.Sin(steer);
+            w.SteerCos = MathF.Cos(steer);
+        }
+        w.Forward = Vector3.Transform(new Vector3(w.SteerSin, 0f, w.SteerCos), rot);
         float length = w.SuspensionDistance + w.Radius;
         if (Physics.CastRay(w.Mount, -w.Up, length, w.LayerMask, false, rb, out var hit, w.RayCache))
         {
@@ -193,10 +202,10 @@ internal static class WheelSolver
         int partners = Math.Max(1, rb.GroundedWheels);
         float kLong = partners * rb.InverseEffectiveMass(r, fwd) + (groundDynamic ? ground!.InverseEffectiveMass(rg, fwd) : 0f);
         float kLat = partners * rb.InverseEffectiveMass(r, side) + (groundDynamic ? ground!.InverseEffectiveMass(rg, side) : 0f);
-        var fc = w.ForwardFriction;
-        var sc = w.SidewaysFriction;
-        float fxMax = load * fc.PeakValue;
-        float fyMax = load * sc.PeakValue;
+        var fc = new Curve(w.ForwardFriction);
+        var sc = new Curve(w.SidewaysFriction);
+        float fxMax = load * fc.Peak;
+        float fyMax = load * sc.Peak;
 
         float radius = w.Radius;
         float inertia = w.SpinInertia;
@@ -206,28 +215,41 @@ internal static class WheelSolver
         float motor = float.IsFinite(w.MotorTorque) ? w.MotorTorque : 0f;
         float brake = float.IsFinite(w.BrakeTorque) ? MathF.Max(0f, w.BrakeTorque) : 0f;
         float damping = 1f / (1f + w.WheelDampingRate * h / inertia);
+        // What does not change from one sub-step to the next, worked out once in the very same operations.
+        float drive = motor * h / inertia;
+        float stopLong = h * (rimInv + kLong);
+        float stopLat = h * kLat;
+        float rolling = RollingResistance * load * radius;
+        bool rollingFinite = float.IsFinite(rolling);
+        bool shareGrip = fxMax > 0f && fyMax > 0f;
         float jx = 0f, jy = 0f, slip = 0f, slipAngle = 0f;
         for (int i = 0; i < SpinSubsteps; i++)
         {
-            omega += motor * h / inertia;
+            omega += drive;
             float s = omega * radius - vLong;
             float reference = MathF.Max(MathF.Abs(vLong), LowSpeed);
             slip = s / reference;
             slipAngle = MathF.Atan(vLat / reference);
             // The forces that would cancel the slide of the contact patch within this sub-step.
-            float fxStop = s / (h * (rimInv + kLong));
-            float fyStop = -vLat / (h * kLat);
+            float fxStop = s / stopLong;
+            float fyStop = -vLat / stopLat;
             // The slip curve, never pushing past zero slip within a sub-step: that keeps the stiff curve stable.
             float fx = Math.Clamp(fc.Evaluate(slip) * load, -MathF.Abs(fxStop), MathF.Abs(fxStop));
             float fy = Math.Clamp(-sc.Evaluate(slipAngle) * load, -MathF.Abs(fyStop), MathF.Abs(fyStop));
-            float slow = 1f - MathF.Min(1f, MathF.Sqrt(vLong * vLong + vLat * vLat) / LowSpeed);
-            if (slow > 0f)
+            // At or above LowSpeed the blend weighs nothing: sqrt(9) / 3 is exactly 1, and both steps round
+            // monotonically, so the root is only taken below it.
+            float speed2 = vLong * vLong + vLat * vLat;
+            if (!(speed2 >= LowSpeed * LowSpeed))
             {
-                fx += slow * (Math.Clamp(fxStop, -fxMax, fxMax) - fx);
-                fy += slow * (Math.Clamp(fyStop, -fyMax, fyMax) - fy);
+                float slow = 1f - MathF.Min(1f, MathF.Sqrt(speed2) / LowSpeed);
+                if (slow > 0f)
+                {
+                    fx += slow * (Math.Clamp(fxStop, -fxMax, fxMax) - fx);
+                    fy += slow * (Math.Clamp(fyStop, -fyMax, fyMax) - fy);
+                }
             }
             // Driving or braking and cornering share one budget of grip.
-            if (fxMax > 0f && fyMax > 0f)
+            if (shareGrip)
             {
                 float ex = fx / fxMax, ey = fy / fyMax;
                 float e = ex * ex + ey * ey;
@@ -248,7 +270,10 @@ internal static class WheelSolver
             vLat += fy * h * kLat;
             jx += fx * h;
             jy += fy * h;
-            float roll = RollingResistance * load * radius * MathF.Max(0f, 1f - MathF.Abs(omega * radius) / LowSpeed);
+            // Likewise the rolling resistance has faded out to exactly zero once the rim turns at LowSpeed (a
+            // finite resistance times that zero; an infinite one would make it NaN, so that one is worked out).
+            float rimSpeed = MathF.Abs(omega * radius);
+            float roll = rimSpeed >= LowSpeed && rollingFinite ? 0f : rolling * MathF.Max(0f, 1f - rimSpeed / LowSpeed);
             omega = Resist(omega, (brake + roll) * h / inertia);
             omega *= damping;
         }
@@ -264,6 +289,52 @@ internal static class WheelSolver
         w.Hit.SidewaysSlip = slipAngle;
         w.TyreImpulse = impulse;
         Advance(w, dt);
+    }
+
+    /// <summary>
+    /// A friction curve with the parts of its evaluation that do not depend on the slip worked out once per wheel
+    /// and step; <see cref="Evaluate"/> then gives bit for bit what <see cref="WheelFrictionCurve.Evaluate"/> gives.
+    /// </summary>
+    private readonly struct Curve
+    {
+        private readonly float _extremumSlip, _extremumValue, _asymptoteSlip, _asymptoteValue, _stiffness;
+        private readonly float _fall, _drop;
+        public readonly float Peak;
+
+        public Curve(in WheelFrictionCurve c)
+        {
+            _extremumSlip = MathF.Max(c.ExtremumSlip, 1e-6f);
+            _extremumValue = c.ExtremumValue;
+            _asymptoteSlip = c.AsymptoteSlip;
+            _asymptoteValue = c.AsymptoteValue;
+            _stiffness = c.Stiffness;
+            _fall = c.AsymptoteSlip - _extremumSlip;
+            _drop = c.AsymptoteValue - c.ExtremumValue;
+            Peak = c.PeakValue;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Evaluate(float slip)
+        {
+            float s = MathF.Abs(slip);
+            float v;
+            if (s < _extremumSlip)
+            {
+                float t = s / _extremumSlip;
+                v = _extremumValue * t * (1.5f - 0.5f * t * t);
+            }
+            else if (s < _asymptoteSlip)
+            {
+                float t = (s - _extremumSlip) / _fall;
+                v = _extremumValue + _drop * t * t * (3f - 2f * t);
+            }
+            else
+            {
+                v = _asymptoteValue;
+            }
+            v *= _stiffness;
+            return slip < 0 ? -v : v;
+        }
     }
 
     private static void ApplyGrip(WheelCollider w)
