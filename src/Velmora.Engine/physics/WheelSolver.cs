@@ -202,19 +202,40 @@ internal static class WheelSolver
         int partners = Math.Max(1, rb.GroundedWheels);
         float kLong = partners * rb.InverseEffectiveMass(r, fwd) + (groundDynamic ? ground!.InverseEffectiveMass(rg, fwd) : 0f);
         float kLat = partners * rb.InverseEffectiveMass(r, side) + (groundDynamic ? ground!.InverseEffectiveMass(rg, side) : 0f);
-        var fc = new Curve(w.ForwardFriction);
-        var sc = new Curve(w.SidewaysFriction);
-        float fxMax = load * fc.Peak;
-        float fyMax = load * sc.Peak;
-
         float radius = w.Radius;
         float inertia = w.SpinInertia;
+        float omega = SpinAndGrip(new Curve(w.ForwardFriction), new Curve(w.SidewaysFriction), load, vLong, vLat, kLong, kLat,
+            radius, inertia, w.AngularVelocity, w.MotorTorque, w.BrakeTorque, w.WheelDampingRate, dt,
+            out float jx, out float jy, out float slip, out float slipAngle);
+        var impulse = fwd * jx + side * jy;
+        if (!float.IsFinite(omega) || !JitterMath.IsFinite(impulse))
+        {
+            // A broken friction curve must not poison the body; the wheel just lets go this step.
+            omega = 0f;
+            impulse = Vector3.Zero;
+        }
+        w.AngularVelocity = Math.Clamp(omega, -MaxSpin, MaxSpin);
+        w.Hit.ForwardSlip = slip;
+        w.Hit.SidewaysSlip = slipAngle;
+        w.TyreImpulse = impulse;
+        Advance(w, dt);
+    }
+
+    /// <summary>
+    /// The tyre and the wheel's spin over one step in <see cref="SpinSubsteps"/> sub-steps: the slip velocities and
+    /// the contact's stiffness (kLong, kLat) in, the spin and the impulses along and across the tyre (jx, jy) out.
+    /// </summary>
+    internal static float SpinAndGrip(in Curve fc, in Curve sc, float load, float vLong, float vLat, float kLong, float kLat,
+        float radius, float inertia, float omega, float motorTorque, float brakeTorque, float dampingRate, float dt,
+        out float jx, out float jy, out float slip, out float slipAngle)
+    {
+        float fxMax = load * fc.Peak;
+        float fyMax = load * sc.Peak;
         float h = dt / SpinSubsteps;
         float rimInv = radius * radius / inertia;
-        float omega = w.AngularVelocity;
-        float motor = float.IsFinite(w.MotorTorque) ? w.MotorTorque : 0f;
-        float brake = float.IsFinite(w.BrakeTorque) ? MathF.Max(0f, w.BrakeTorque) : 0f;
-        float damping = 1f / (1f + w.WheelDampingRate * h / inertia);
+        float motor = float.IsFinite(motorTorque) ? motorTorque : 0f;
+        float brake = float.IsFinite(brakeTorque) ? MathF.Max(0f, brakeTorque) : 0f;
+        float damping = 1f / (1f + dampingRate * h / inertia);
         // What does not change from one sub-step to the next, worked out once in the very same operations.
         float drive = motor * h / inertia;
         float stopLong = h * (rimInv + kLong);
@@ -222,7 +243,10 @@ internal static class WheelSolver
         float rolling = RollingResistance * load * radius;
         bool rollingFinite = float.IsFinite(rolling);
         bool shareGrip = fxMax > 0f && fyMax > 0f;
-        float jx = 0f, jy = 0f, slip = 0f, slipAngle = 0f;
+        jx = 0f;
+        jy = 0f;
+        slip = 0f;
+        slipAngle = 0f;
         for (int i = 0; i < SpinSubsteps; i++)
         {
             omega += drive;
@@ -277,25 +301,14 @@ internal static class WheelSolver
             omega = Resist(omega, (brake + roll) * h / inertia);
             omega *= damping;
         }
-        var impulse = fwd * jx + side * jy;
-        if (!float.IsFinite(omega) || !JitterMath.IsFinite(impulse))
-        {
-            // A broken friction curve must not poison the body; the wheel just lets go this step.
-            omega = 0f;
-            impulse = Vector3.Zero;
-        }
-        w.AngularVelocity = Math.Clamp(omega, -MaxSpin, MaxSpin);
-        w.Hit.ForwardSlip = slip;
-        w.Hit.SidewaysSlip = slipAngle;
-        w.TyreImpulse = impulse;
-        Advance(w, dt);
+        return omega;
     }
 
     /// <summary>
     /// A friction curve with the parts of its evaluation that do not depend on the slip worked out once per wheel
     /// and step; <see cref="Evaluate"/> then gives bit for bit what <see cref="WheelFrictionCurve.Evaluate"/> gives.
     /// </summary>
-    private readonly struct Curve
+    internal readonly struct Curve
     {
         private readonly float _extremumSlip, _extremumValue, _asymptoteSlip, _asymptoteValue, _stiffness;
         private readonly float _fall, _drop;
