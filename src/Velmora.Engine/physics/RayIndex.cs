@@ -53,9 +53,11 @@ internal sealed class RayIndex
         public int Build = -1;
         public float MinX, MinY, MinZ, MaxX, MaxY, MaxZ;
         public int Count;
-        public int[] Items = new int[16];
-        public int[] Layers = new int[16];
-        public float[] Boxes = new float[16 * 6];
+        // Sized for a region stretched along a fast wheel's way, so a race does not grow them as it goes.
+        private const int Capacity = 64;
+        public int[] Items = new int[Capacity];
+        public int[] Layers = new int[Capacity];
+        public float[] Boxes = new float[Capacity * 6];
     }
 
     /// <summary>
