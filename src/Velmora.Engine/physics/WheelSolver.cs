@@ -41,12 +41,15 @@ internal static class WheelSolver
         {
             scene.Rays.Release();
         }
+        var bodies = scene.Bodies;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].BeginWheelPushes();
         var bars = scene.AntiRollBars;
         for (int i = 0; i < bars.Count; i++) ApplyBar(bars[i]);
         for (int i = 0; i < wheels.Count; i++) MeasureSuspension(wheels[i], dt);
         for (int i = 0; i < wheels.Count; i++) ApplySuspension(wheels[i], dt);
         for (int i = 0; i < wheels.Count; i++) MeasureGrip(wheels[i], dt);
         for (int i = 0; i < wheels.Count; i++) ApplyGrip(wheels[i]);
+        for (int i = 0; i < bodies.Count; i++) bodies[i].EndWheelPushes();
     }
 
     private static void Prepare(WheelCollider w)
