@@ -2,6 +2,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using System.Runtime.CompilerServices;
 
 namespace Velmora.Engine;
 
@@ -39,12 +40,34 @@ internal sealed class RayIndex
     internal sealed class LocalCache
     {
         /// <summary>How far the region reaches beyond the ray that built it, in metres.</summary>
-        public const float Reach = 4f;
+        public const float Reach = 1f;
+        /// <summary>
+        /// How many casts' worth of the caster's last move the region reaches ahead of it. A car at speed leaves a
+        /// region of its own size every step or two; one stretched along its way lasts ten, and holds fewer shapes
+        /// than a wide one around it.
+        /// </summary>
+        public const float AheadSteps = 10f;
+        /// <summary>Beyond this a move between two casts is a jump (a teleport), not a way to keep going.</summary>
+        public const float MaxMove = 5f;
+        public float LastX, LastY, LastZ;
         public int Build = -1;
         public float MinX, MinY, MinZ, MaxX, MaxY, MaxZ;
         public int Count;
-        public int[] Items = new int[16];
-        public float[] Boxes = new float[16 * 6];
+        // Sized for a region stretched along a fast wheel's way, so a race does not grow them as it goes.
+        private const int Capacity = 64;
+        public int[] Items = new int[Capacity];
+        public int[] Layers = new int[Capacity];
+        public float[] Boxes = new float[Capacity * 6];
+    }
+
+    /// <summary>
+    /// The ray of one cast as seen from the static body it was last carried into. A cast tests several triangles of
+    /// the same road piece; each would turn the ray into that body's frame afresh, from the same numbers.
+    /// </summary>
+    private struct BodyRay
+    {
+        public RigidBody? Body;
+        public JVector Origin, Direction;
     }
 
     private Node[] _nodes = Array.Empty<Node>();
@@ -304,20 +327,29 @@ internal sealed class RayIndex
             float ex = ox + dx * maxLambda, ey = oy + dy * maxLambda, ez = oz + dz * maxLambda;
             float sminX = MathF.Min(ox, ex), sminY = MathF.Min(oy, ey), sminZ = MathF.Min(oz, ez);
             float smaxX = MathF.Max(ox, ex), smaxY = MathF.Max(oy, ey), smaxZ = MathF.Max(oz, ez);
+            // Where the caster went since its last cast: a wheel keeps going that way, so the region reaches ahead.
+            float mx = sminX - local.LastX, my = sminY - local.LastY, mz = sminZ - local.LastZ;
+            local.LastX = sminX;
+            local.LastY = sminY;
+            local.LastZ = sminZ;
             if (local.Build != Builds || sminX < local.MinX || sminY < local.MinY || sminZ < local.MinZ
                 || smaxX > local.MaxX || smaxY > local.MaxY || smaxZ > local.MaxZ)
             {
                 const float r = LocalCache.Reach;
-                Gather(local, sminX - r, sminY - r, sminZ - r, smaxX + r, smaxY + r, smaxZ + r);
+                float ax = Ahead(mx), ay = Ahead(my), az = Ahead(mz);
+                Gather(local, sminX - r + MathF.Min(ax, 0f), sminY - r + MathF.Min(ay, 0f), sminZ - r + MathF.Min(az, 0f),
+                    smaxX + r + MathF.Max(ax, 0f), smaxY + r + MathF.Max(ay, 0f), smaxZ + r + MathF.Max(az, 0f));
             }
             var boxes = local.Boxes;
-            for (int k = 0; k < local.Count; k++)
+            var layers = local.Layers;
+            var items = local.Items;
+            var bodyRay = default(BodyRay);
+            for (int k = 0, count = local.Count; k < count; k++)
             {
-                int item = local.Items[k];
                 int b = k * 6;
-                if ((_layers[item] & layerMask) == 0 || !EntersBox(boxes[b], boxes[b + 1], boxes[b + 2], boxes[b + 3], boxes[b + 4], boxes[b + 5],
+                if ((layers[k] & layerMask) == 0 || !EntersBox(boxes[b], boxes[b + 1], boxes[b + 2], boxes[b + 3], boxes[b + 4], boxes[b + 5],
                         ox, oy, oz, dx, dy, dz, ix, iy, iz, best.Lambda)) continue;
-                found |= Test(_items[item], origin, direction, pre, post, ref best, ref tie);
+                found |= TestFixed(_items[items[k]], origin, direction, pre, post, ref best, ref tie, ref bodyRay);
             }
         }
         else if (_nodeCount > 0)
@@ -357,6 +389,9 @@ internal sealed class RayIndex
         return found;
     }
 
+    private static float Ahead(float move) =>
+        MathF.Abs(move) <= LocalCache.MaxMove ? move * LocalCache.AheadSteps : 0f;
+
     /// <summary>Fills the cache with every item whose box meets the region (all layers: the mask may change).</summary>
     private void Gather(LocalCache local, float minX, float minY, float minZ, float maxX, float maxY, float maxZ)
     {
@@ -384,9 +419,11 @@ internal sealed class RayIndex
                     if (local.Count == local.Items.Length)
                     {
                         Array.Resize(ref local.Items, local.Count * 2);
+                        Array.Resize(ref local.Layers, local.Count * 2);
                         Array.Resize(ref local.Boxes, local.Count * 12);
                     }
                     local.Items[local.Count] = k;
+                    local.Layers[local.Count] = _layers[k];
                     Array.Copy(_boxes, b, local.Boxes, local.Count * 6, 6);
                     local.Count++;
                 }
@@ -427,10 +464,46 @@ internal sealed class RayIndex
         return true;
     }
 
+    /// <summary>
+    /// <see cref="Test"/> for a shape of a static body, doing what Jitter's ray test on a body's shape does (the ray
+    /// into the body's frame, the shape's own test there, the normal back out) with the ray carried over from the
+    /// cast's previous shape when that was on the same body: the same operations on the same numbers.
+    /// </summary>
+    private static bool TestFixed(IDynamicTreeProxy p, in JVector origin, in JVector direction,
+        DynamicTree.RayCastFilterPre pre, DynamicTree.RayCastFilterPost post, ref DynamicTree.RayCastResult best, ref float tie,
+        ref BodyRay bodyRay)
+    {
+        var shape = (RigidBodyShape)p;
+        var body = shape.RigidBody;
+        if (body == null) return Test(p, origin, direction, pre, post, ref best, ref tie);
+        if (!pre(p)) return false;
+        ref var data = ref body.Data;
+        if (!ReferenceEquals(bodyRay.Body, body))
+        {
+            bodyRay.Body = body;
+            bodyRay.Direction = JVector.ConjugatedTransform(direction, data.Orientation);
+            bodyRay.Origin = JVector.ConjugatedTransform(origin - data.Position, data.Orientation);
+        }
+        DynamicTree.RayCastResult res;
+        bool hit = shape.LocalRayCast(bodyRay.Origin, bodyRay.Direction, out res.Normal, out res.Lambda);
+        if (!hit || !(res.Lambda <= best.Lambda)) return false;
+        JVector.Transform(res.Normal, data.Orientation, out res.Normal);
+        res.Entity = p;
+        if (!post(res)) return false;
+        if (res.Lambda == best.Lambda)
+        {
+            tie = res.Lambda;
+            return false;
+        }
+        best = res;
+        return true;
+    }
+
     private static bool Enters(in Node n, float ox, float oy, float oz, float dx, float dy, float dz, float ix, float iy, float iz, float reach) =>
         EntersBox(n.MinX, n.MinY, n.MinZ, n.MaxX, n.MaxY, n.MaxZ, ox, oy, oz, dx, dy, dz, ix, iy, iz, reach);
 
     /// <summary>Whether the ray meets the box somewhere in [0, reach].</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool EntersBox(float minX, float minY, float minZ, float maxX, float maxY, float maxZ,
         float ox, float oy, float oz, float dx, float dy, float dz, float ix, float iy, float iz, float reach)
     {
@@ -440,6 +513,7 @@ internal sealed class RayIndex
         return Slab(minZ, maxZ, oz, dz, iz, ref t0, ref t1);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Slab(float min, float max, float o, float d, float inv, ref float t0, ref float t1)
     {
         if (d == 0f) return o >= min && o <= max;

@@ -458,15 +458,54 @@ public sealed class Rigidbody : Component
         SyncedVersion = Transform.Version;
     }
 
-    /// <summary>Applies an impulse at a world point straight to the body's velocity (wheels use this mid-step).</summary>
+    /// <summary>
+    /// Applies an impulse at a world point straight to the body's velocity (wheels use this mid-step, between
+    /// <see cref="BeginWheelPushes"/> and <see cref="EndWheelPushes"/>). The velocities are written to the body's
+    /// data directly: through Jitter's setters a body with look-ahead contacts would have its shapes re-placed in the
+    /// broad phase at every push, eight or more times a step, when only where the last push leaves it counts.
+    /// </summary>
     internal void ApplyImpulseNow(in Vector3 impulse, in Vector3 worldPoint)
     {
+        ref var data = ref J!.Data;
+        var v = JitterMath.ToV(data.Velocity) + impulse * InverseMass;
+        // What Jitter's setter would store: FilterLinear clears the same frozen axes its motion filter does.
+        data.Velocity = JitterMath.ToJ(FilterLinear(v));
+        var r = worldPoint - JitterMath.ToV(data.Position);
+        var w = JitterMath.ToV(data.AngularVelocity) + JitterMath.Apply(InverseInertiaWorld, Vector3.Cross(r, impulse));
+        data.AngularVelocity = JitterMath.ToJ(w);
+    }
+
+    private JVector _pushStartVelocity, _pushStartAngularVelocity;
+
+    /// <summary>Remembers the velocities the wheels' pushes start from.</summary>
+    internal void BeginWheelPushes()
+    {
+        if (J == null) return;
+        _pushStartVelocity = J.Data.Velocity;
+        _pushStartAngularVelocity = J.Data.AngularVelocity;
+    }
+
+    /// <summary>
+    /// Hands the velocities the pushes ended at to Jitter's setters, once, from the ones they started at, so the
+    /// broad phase sees the body's final motion as it would have after the last push.
+    /// </summary>
+    internal void EndWheelPushes()
+    {
+        if (!IsDynamic) return;
         var body = J!;
-        var v = JitterMath.ToV(body.Velocity) + impulse * InverseMass;
-        body.Velocity = JitterMath.ToJ(FilterLinear(v));
-        var r = worldPoint - JitterMath.ToV(body.Position);
-        var w = JitterMath.ToV(body.AngularVelocity) + JitterMath.Apply(InverseInertiaWorld, Vector3.Cross(r, impulse));
-        body.AngularVelocity = JitterMath.ToJ(w);
+        ref var data = ref body.Data;
+        var velocity = data.Velocity;
+        var angular = data.AngularVelocity;
+        if (velocity != _pushStartVelocity)
+        {
+            data.Velocity = _pushStartVelocity;
+            body.Velocity = velocity;
+        }
+        else if (angular != _pushStartAngularVelocity)
+        {
+            data.AngularVelocity = _pushStartAngularVelocity;
+            body.AngularVelocity = angular;
+        }
     }
 
     /// <summary>1 / effective mass for an impulse along a direction at a point offset r from the centre of mass.</summary>

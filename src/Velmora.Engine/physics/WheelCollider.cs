@@ -34,6 +34,9 @@ public sealed class WheelCollider : Component
     internal bool BottomedOut;
     internal float AntiRollForce;
     internal Vector3 TyreImpulse;
+    /// <summary>The steering angle (radians, as bits) the step last turned the wheel by, and its sine and cosine.</summary>
+    internal int SteerBits;
+    internal float SteerSin = MathF.Sin(0f), SteerCos = MathF.Cos(0f);
     /// <summary>The static shapes around this wheel: its ray moves little from one step to the next.</summary>
     internal readonly RayIndex.LocalCache RayCache = new();
 

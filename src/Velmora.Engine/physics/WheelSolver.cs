@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Velmora.Engine;
 
@@ -40,12 +41,15 @@ internal static class WheelSolver
         {
             scene.Rays.Release();
         }
+        var bodies = scene.Bodies;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].BeginWheelPushes();
         var bars = scene.AntiRollBars;
         for (int i = 0; i < bars.Count; i++) ApplyBar(bars[i]);
         for (int i = 0; i < wheels.Count; i++) MeasureSuspension(wheels[i], dt);
         for (int i = 0; i < wheels.Count; i++) ApplySuspension(wheels[i], dt);
         for (int i = 0; i < wheels.Count; i++) MeasureGrip(wheels[i], dt);
         for (int i = 0; i < wheels.Count; i++) ApplyGrip(wheels[i]);
+        for (int i = 0; i < bodies.Count; i++) bodies[i].EndWheelPushes();
     }
 
     private static void Prepare(WheelCollider w)
@@ -66,7 +70,15 @@ internal static class WheelSolver
         w.Mount = t.Position;
         w.Up = Vector3.Transform(Vector3.UnitY, rot);
         float steer = float.IsFinite(w.SteerAngle) ? w.SteerAngle * Mathf.Deg2Rad : 0f;
-        w.Forward = Vector3.Transform(new Vector3(MathF.Sin(steer), 0f, MathF.Cos(steer)), rot);
+        // Most steps steer as the last one did (rear wheels never steer): the sine and cosine are kept for it.
+        int steerBits = BitConverter.SingleToInt32Bits(steer);
+        if (steerBits != w.SteerBits)
+        {
+            w.SteerBits = steerBits;
+            w.SteerSin = MathF.Sin(steer);
+            w.SteerCos = MathF.Cos(steer);
+        }
+        w.Forward = Vector3.Transform(new Vector3(w.SteerSin, 0f, w.SteerCos), rot);
         float length = w.SuspensionDistance + w.Radius;
         if (Physics.CastRay(w.Mount, -w.Up, length, w.LayerMask, false, rb, out var hit, w.RayCache))
         {
@@ -193,41 +205,78 @@ internal static class WheelSolver
         int partners = Math.Max(1, rb.GroundedWheels);
         float kLong = partners * rb.InverseEffectiveMass(r, fwd) + (groundDynamic ? ground!.InverseEffectiveMass(rg, fwd) : 0f);
         float kLat = partners * rb.InverseEffectiveMass(r, side) + (groundDynamic ? ground!.InverseEffectiveMass(rg, side) : 0f);
-        var fc = w.ForwardFriction;
-        var sc = w.SidewaysFriction;
-        float fxMax = load * fc.PeakValue;
-        float fyMax = load * sc.PeakValue;
-
         float radius = w.Radius;
         float inertia = w.SpinInertia;
+        float omega = SpinAndGrip(new Curve(w.ForwardFriction), new Curve(w.SidewaysFriction), load, vLong, vLat, kLong, kLat,
+            radius, inertia, w.AngularVelocity, w.MotorTorque, w.BrakeTorque, w.WheelDampingRate, dt,
+            out float jx, out float jy, out float slip, out float slipAngle);
+        var impulse = fwd * jx + side * jy;
+        if (!float.IsFinite(omega) || !JitterMath.IsFinite(impulse))
+        {
+            // A broken friction curve must not poison the body; the wheel just lets go this step.
+            omega = 0f;
+            impulse = Vector3.Zero;
+        }
+        w.AngularVelocity = Math.Clamp(omega, -MaxSpin, MaxSpin);
+        w.Hit.ForwardSlip = slip;
+        w.Hit.SidewaysSlip = slipAngle;
+        w.TyreImpulse = impulse;
+        Advance(w, dt);
+    }
+
+    /// <summary>
+    /// The tyre and the wheel's spin over one step in <see cref="SpinSubsteps"/> sub-steps: the slip velocities and
+    /// the contact's stiffness (kLong, kLat) in, the spin and the impulses along and across the tyre (jx, jy) out.
+    /// </summary>
+    internal static float SpinAndGrip(in Curve fc, in Curve sc, float load, float vLong, float vLat, float kLong, float kLat,
+        float radius, float inertia, float omega, float motorTorque, float brakeTorque, float dampingRate, float dt,
+        out float jx, out float jy, out float slip, out float slipAngle)
+    {
+        float fxMax = load * fc.Peak;
+        float fyMax = load * sc.Peak;
         float h = dt / SpinSubsteps;
         float rimInv = radius * radius / inertia;
-        float omega = w.AngularVelocity;
-        float motor = float.IsFinite(w.MotorTorque) ? w.MotorTorque : 0f;
-        float brake = float.IsFinite(w.BrakeTorque) ? MathF.Max(0f, w.BrakeTorque) : 0f;
-        float damping = 1f / (1f + w.WheelDampingRate * h / inertia);
-        float jx = 0f, jy = 0f, slip = 0f, slipAngle = 0f;
+        float motor = float.IsFinite(motorTorque) ? motorTorque : 0f;
+        float brake = float.IsFinite(brakeTorque) ? MathF.Max(0f, brakeTorque) : 0f;
+        float damping = 1f / (1f + dampingRate * h / inertia);
+        // What does not change from one sub-step to the next, worked out once in the very same operations.
+        float drive = motor * h / inertia;
+        float stopLong = h * (rimInv + kLong);
+        float stopLat = h * kLat;
+        float rolling = RollingResistance * load * radius;
+        bool rollingFinite = float.IsFinite(rolling);
+        bool shareGrip = fxMax > 0f && fyMax > 0f;
+        jx = 0f;
+        jy = 0f;
+        slip = 0f;
+        slipAngle = 0f;
         for (int i = 0; i < SpinSubsteps; i++)
         {
-            omega += motor * h / inertia;
+            omega += drive;
             float s = omega * radius - vLong;
             float reference = MathF.Max(MathF.Abs(vLong), LowSpeed);
             slip = s / reference;
             slipAngle = MathF.Atan(vLat / reference);
             // The forces that would cancel the slide of the contact patch within this sub-step.
-            float fxStop = s / (h * (rimInv + kLong));
-            float fyStop = -vLat / (h * kLat);
+            float fxStop = s / stopLong;
+            float fyStop = -vLat / stopLat;
             // The slip curve, never pushing past zero slip within a sub-step: that keeps the stiff curve stable.
             float fx = Math.Clamp(fc.Evaluate(slip) * load, -MathF.Abs(fxStop), MathF.Abs(fxStop));
             float fy = Math.Clamp(-sc.Evaluate(slipAngle) * load, -MathF.Abs(fyStop), MathF.Abs(fyStop));
-            float slow = 1f - MathF.Min(1f, MathF.Sqrt(vLong * vLong + vLat * vLat) / LowSpeed);
-            if (slow > 0f)
+            // At or above LowSpeed the blend weighs nothing: sqrt(9) / 3 is exactly 1, and both steps round
+            // monotonically, so the root is only taken below it.
+            float speed2 = vLong * vLong + vLat * vLat;
+            if (!(speed2 >= LowSpeed * LowSpeed))
             {
-                fx += slow * (Math.Clamp(fxStop, -fxMax, fxMax) - fx);
-                fy += slow * (Math.Clamp(fyStop, -fyMax, fyMax) - fy);
+                float slow = 1f - MathF.Min(1f, MathF.Sqrt(speed2) / LowSpeed);
+                if (slow > 0f)
+                {
+                    fx += slow * (Math.Clamp(fxStop, -fxMax, fxMax) - fx);
+                    fy += slow * (Math.Clamp(fyStop, -fyMax, fyMax) - fy);
+                }
             }
             // Driving or braking and cornering share one budget of grip.
-            if (fxMax > 0f && fyMax > 0f)
+            if (shareGrip)
             {
                 float ex = fx / fxMax, ey = fy / fyMax;
                 float e = ex * ex + ey * ey;
@@ -248,22 +297,60 @@ internal static class WheelSolver
             vLat += fy * h * kLat;
             jx += fx * h;
             jy += fy * h;
-            float roll = RollingResistance * load * radius * MathF.Max(0f, 1f - MathF.Abs(omega * radius) / LowSpeed);
+            // Likewise the rolling resistance has faded out to exactly zero once the rim turns at LowSpeed (a
+            // finite resistance times that zero; an infinite one would make it NaN, so that one is worked out).
+            float rimSpeed = MathF.Abs(omega * radius);
+            float roll = rimSpeed >= LowSpeed && rollingFinite ? 0f : rolling * MathF.Max(0f, 1f - rimSpeed / LowSpeed);
             omega = Resist(omega, (brake + roll) * h / inertia);
             omega *= damping;
         }
-        var impulse = fwd * jx + side * jy;
-        if (!float.IsFinite(omega) || !JitterMath.IsFinite(impulse))
+        return omega;
+    }
+
+    /// <summary>
+    /// A friction curve with the parts of its evaluation that do not depend on the slip worked out once per wheel
+    /// and step; <see cref="Evaluate"/> then gives bit for bit what <see cref="WheelFrictionCurve.Evaluate"/> gives.
+    /// </summary>
+    internal readonly struct Curve
+    {
+        private readonly float _extremumSlip, _extremumValue, _asymptoteSlip, _asymptoteValue, _stiffness;
+        private readonly float _fall, _drop;
+        public readonly float Peak;
+
+        public Curve(in WheelFrictionCurve c)
         {
-            // A broken friction curve must not poison the body; the wheel just lets go this step.
-            omega = 0f;
-            impulse = Vector3.Zero;
+            _extremumSlip = MathF.Max(c.ExtremumSlip, 1e-6f);
+            _extremumValue = c.ExtremumValue;
+            _asymptoteSlip = c.AsymptoteSlip;
+            _asymptoteValue = c.AsymptoteValue;
+            _stiffness = c.Stiffness;
+            _fall = c.AsymptoteSlip - _extremumSlip;
+            _drop = c.AsymptoteValue - c.ExtremumValue;
+            Peak = c.PeakValue;
         }
-        w.AngularVelocity = Math.Clamp(omega, -MaxSpin, MaxSpin);
-        w.Hit.ForwardSlip = slip;
-        w.Hit.SidewaysSlip = slipAngle;
-        w.TyreImpulse = impulse;
-        Advance(w, dt);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Evaluate(float slip)
+        {
+            float s = MathF.Abs(slip);
+            float v;
+            if (s < _extremumSlip)
+            {
+                float t = s / _extremumSlip;
+                v = _extremumValue * t * (1.5f - 0.5f * t * t);
+            }
+            else if (s < _asymptoteSlip)
+            {
+                float t = (s - _extremumSlip) / _fall;
+                v = _extremumValue + _drop * t * t * (3f - 2f * t);
+            }
+            else
+            {
+                v = _asymptoteValue;
+            }
+            v *= _stiffness;
+            return slip < 0 ? -v : v;
+        }
     }
 
     private static void ApplyGrip(WheelCollider w)

@@ -92,8 +92,11 @@ public sealed class RayIndexTests : IDisposable
         Assert.NotNull(ground);
     }
 
-    [Fact]
-    public void ACastersNeighbourhoodFollowsItAcrossTheMapWithTheSameAnswers()
+    [Theory]
+    [InlineData("circle")]
+    [InlineData("straight")]
+    [InlineData("jumps")]
+    public void ACastersNeighbourhoodFollowsItAcrossTheMapWithTheSameAnswers(string path)
     {
         Ground(size: 200f, cells: 40, layer: RoadLayer);
         var kerb = new GameObject("Kerb") { Layer = WallLayer };
@@ -102,14 +105,33 @@ public sealed class RayIndexTests : IDisposable
         RunSeconds(0.1f);
         BuildIndex();
 
-        // A wheel running a wide circle at varying speed, so it keeps leaving the region it gathered.
         var cache = new RayIndex.LocalCache();
         var rays = new List<Vector3>();
-        float angle = 0f;
+        float angle = 0f, x = -90f, dx = 0f;
+        var rng = new Random(3);
         for (int i = 0; i < 1500; i++)
         {
-            angle += 0.002f + 0.02f * (i % 50) / 50f;
-            rays.Add(new Vector3(MathF.Cos(angle) * 20f, 0.45f + 0.1f * MathF.Sin(i * 0.3f), MathF.Sin(angle) * 20f));
+            float y = 0.45f + 0.1f * MathF.Sin(i * 0.3f);
+            switch (path)
+            {
+                case "circle":
+                    // A wheel running a wide circle at varying speed, so it keeps leaving the region it gathered.
+                    angle += 0.002f + 0.02f * (i % 50) / 50f;
+                    rays.Add(new Vector3(MathF.Cos(angle) * 20f, y, MathF.Sin(angle) * 20f));
+                    break;
+                case "straight":
+                    // Up to race speed and back down along a line across the kerb, then braking, stopping and reversing.
+                    dx = Math.Clamp(dx + (i % 500 < 300 ? 0.02f : -0.03f), -0.6f, 2.4f);
+                    x = Math.Clamp(x + dx, -95f, 95f);
+                    rays.Add(new Vector3(x, y, 3f + 0.5f * MathF.Sin(i * 0.01f)));
+                    break;
+                default:
+                    // Moved by hand now and then: the region stretched ahead of the last move lies the wrong way.
+                    if (i % 40 == 0) (x, angle) = (rng.NextSingle() * 60f - 30f, rng.NextSingle() * 60f - 30f);
+                    x += 1.2f;
+                    rays.Add(new Vector3(x, y, angle));
+                    break;
+            }
         }
         int[] masks = { Physics.AllLayers, LayerMask.GetMask(RoadLayer) };
         var fromCache = rays.Select((o, i) => (Physics.CastRay(o, -Vector3.UnitY, 0.6f, masks[i % 2], false, null, out var h, cache), h)).ToList();
