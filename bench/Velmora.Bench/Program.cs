@@ -23,6 +23,7 @@ internal static class Program
         if (args.Length > 0 && args[0] == CapturaSesion.Comando) return CapturaSesion.Run(args[1..]);
         if (args.Length > 0 && args[0] == CapturaChoque.Comando) return CapturaChoque.Run(args[1..]);
         if (args.Length > 0 && args[0] == CapturaGaraje.Comando) return CapturaGaraje.Run(args[1..]);
+        if (args.Length > 0 && args[0] == TrazaCarrera.Comando) return TrazaCarrera.Run(args[1..]);
         string? json = null;
         string? shots = null;
         int? circuito = null;
