@@ -20,6 +20,7 @@ public static class TrazaCarrera
     {
         int circuito = 7, dificultad = 1, vueltas = RaceBench.VueltasPorDefecto, semilla = RaceBench.Semilla;
         double segundos = 60;
+        int coche = -1;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             int v = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
@@ -30,6 +31,7 @@ public static class TrazaCarrera
                 case "--laps": vueltas = v; break;
                 case "--seeds": semilla = v; break;
                 case "--seconds": segundos = v; break;
+                case "--car": coche = v; break;
                 default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
             }
         }
@@ -47,7 +49,7 @@ public static class TrazaCarrera
             Console.Error.WriteLine(error);
             return 1;
         }
-        var traza = new Traza(escena, segundos);
+        var traza = new Traza(escena, segundos, coche);
         var informe = GameRunner.RunHeadless(o, escena, seed, traza.TrasFrame).Build();
         Log.CloseFile();
         Console.WriteLine(traza.Texto());
@@ -68,10 +70,27 @@ public static class TrazaCarrera
         private double _siguiente;
         private double _anterior;
 
-        public Traza(string escena, double segundos)
+        private readonly int _coche;
+        private double _siguienteCoche;
+
+        public Traza(string escena, double segundos, int coche)
         {
             _escena = escena;
             _segundos = segundos;
+            _coche = coche;
+        }
+
+        /// <summary>One line a second for the followed AI car, all race long: where it is, where it heads, what it does.</summary>
+        private void SeguirCoche(double t)
+        {
+            if (_coche < 0 || t < _siguienteCoche || _ia[_coche + 1] is not { } c) return;
+            _siguienteCoche += 1;
+            if (c.GameObject.IsDestroyed || !c.GameObject.ActiveSelf) return;
+            var p = c.Transform.Position;
+            var w = c.active_waypoint;
+            _texto.Append(CultureInfo.InvariantCulture,
+                $"car {_coche} t {t:0} pos ({p.X:0.0},{p.Z:0.0}) v {c.velocidad_coche:0.0} wp {w?.GameObject.Name} lane {c.carril_actual} rel ({c.posicion_relativa_a_waypoint.X:0.0},{c.posicion_relativa_a_waypoint.Z:0.0}) " +
+                $"M{(c.maniobrar ? 1 : 0)} B{(c.frenar ? 1 : 0)} O{(Fuera(c) ? 1 : 0)} stop {c.tiempo_parado:0.0} player {c.distancia_al_player:0} steer {c.input_giro:0.00} torque {c.empuje:0}\n");
         }
 
         public void TrasFrame()
@@ -98,6 +117,7 @@ public static class TrazaCarrera
                 if (c.script_colisionador_ia?.GetContactoConIA() == true || c.script_colisionador_ia?.GetContactoConPlayer() == true) _estados[i, 2] += dt;
                 if (Fuera(c)) _estados[i, 3] += dt;
             }
+            SeguirCoche(t);
             if (t < _siguiente || t > _segundos) return;
             _siguiente += 1;
             var pilotos = VariablesGlobales.array_pilotos;
