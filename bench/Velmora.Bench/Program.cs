@@ -14,6 +14,7 @@ namespace Velmora.Bench;
 /// races run in many fresh processes, their reports compared; `--runs N` runs per race), `race` (a headless quick race
 /// with the whole field on every circuit; `--circuit N`, `--laps N`, `--difficulty D`), `difficulty` (that race on
 /// five circuits at each difficulty; `--laps N`, `--seeds N`, `--circuit N`). Each prints a table; `--json FILE` writes the same rows.
+/// `race-trace` follows one race second by second (see <see cref="TrazaCarrera"/>).
 /// </summary>
 internal static class Program
 {
@@ -23,6 +24,7 @@ internal static class Program
         if (args.Length > 0 && args[0] == CapturaSesion.Comando) return CapturaSesion.Run(args[1..]);
         if (args.Length > 0 && args[0] == CapturaChoque.Comando) return CapturaChoque.Run(args[1..]);
         if (args.Length > 0 && args[0] == CapturaGaraje.Comando) return CapturaGaraje.Run(args[1..]);
+        if (args.Length > 0 && args[0] == TrazaCarrera.Comando) return TrazaCarrera.Run(args[1..]);
         string? json = null;
         string? shots = null;
         int? circuito = null;
@@ -49,7 +51,7 @@ internal static class Program
         }
         if (commands.Count == 0)
         {
-            Console.Error.WriteLine("usage: Velmora.Bench (physics | demo | dyno | dyno-setups | laps | laps-keys | sessions | race-start | circuits | long-run | determinism | race | difficulty | circuit-shot | session-shot)... [--file F] [--dir D] [--shots DIR] [--circuit N] [--laps N] [--difficulty D] [--hours H] [--runs N] [--seeds N] [--json FILE]");
+            Console.Error.WriteLine("usage: Velmora.Bench (physics | demo | dyno | dyno-setups | laps | laps-keys | sessions | race-start | circuits | long-run | determinism | race | difficulty | circuit-shot | session-shot | race-trace)... [--file F] [--dir D] [--shots DIR] [--circuit N] [--laps N] [--difficulty D] [--hours H] [--runs N] [--seeds N] [--json FILE]");
             return 2;
         }
         var rows = new List<Dictionary<string, object>>();

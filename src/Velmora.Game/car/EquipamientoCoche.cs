@@ -50,6 +50,7 @@ public static class EquipamientoCoche
     private static void ConductorIA(GameObject coche)
     {
         var control = coche.AddComponent<ControlMonoplazaIA>();
+        control.carril_actual = carril_salida_ia;
         AjustarPlantillaIA(coche);
         var caja = coche.GetComponent<BoxCollider>();
         var centro = caja?.Center ?? new Vector3(0f, 0.44f, 0f);
@@ -74,6 +75,13 @@ public static class EquipamientoCoche
             mesh?.Find(ModelosCoches.nombre_halo)?.GameObject,
         };
     }
+
+    /// <summary>
+    /// The lane every AI car starts in: the central one. From the right-hand lane, which lies up to 4.5 m off the
+    /// line on a wide road, the whole field converged on one side of the road off the grid and crossed back to the
+    /// centre 5 to 10 s later, just as it reached the first corner.
+    /// </summary>
+    public const int carril_salida_ia = 1;
 
     /// <summary>Sideways and forward grip of the AI template's tyres against the model's authored curves.</summary>
     public const float factor_agarre_ia = 3.5f;

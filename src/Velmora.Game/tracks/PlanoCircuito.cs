@@ -442,8 +442,16 @@ public sealed class PlanoCircuito
         TamanoDrs = new Vector3(Ancho + 2f * desvio + 4f, alto - bajo + 10f, MathF.Max(lc, 10f) + 4f);
     }
 
+    /// <summary>
+    /// The widest side-lane scale: side lanes up to 4.5 m out. An AI car closing on the player slows to his speed
+    /// while he is within 4 m to either side of its nose, so from a lane 2.5 m out it could never draw alongside:
+    /// every car that fell behind the player at the start stayed there at his pace, and where the player finished
+    /// told how many had been caught up in first-lap incidents rather than how fast the field was.
+    /// </summary>
+    public const float EscalaCarrilesMaxima = 1.8f;
+
     /// <summary>The side-lane scale that keeps both side lanes <see cref="MargenCarril"/> inside an edge this far from the point.</summary>
-    public static float EscalaCarriles(float hasta_borde) => Mathf.Clamp((hasta_borde - MargenCarril) / Waypoint.DesplazamientoCarril, 0f, 1f);
+    public static float EscalaCarriles(float hasta_borde) => Mathf.Clamp((hasta_borde - MargenCarril) / Waypoint.DesplazamientoCarril, 0f, EscalaCarrilesMaxima);
 
     internal static void MarcarFrenada(PuntoRuta w, float vInicio, float vFin, float tramo)
     {

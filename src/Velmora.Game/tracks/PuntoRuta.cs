@@ -12,9 +12,9 @@ public sealed class PuntoRuta
     public IntensidadFrenada intensidad_frenada { get; set; } = IntensidadFrenada.nivel_3;
     public bool entrada_pitlane { get; set; }
     /// <summary>
-    /// Share of the full lane offset the side lanes get here (the waypoint's sideways scale): where the point lies
-    /// near a road edge the lane on that side would run off the road, so both side lanes close in to what the nearer
-    /// edge leaves.
+    /// The side lanes' offset here as a multiple of the waypoint's 2.5 m (its sideways scale): wide roads open them
+    /// up to <see cref="PlanoCircuito.EscalaCarrilesMaxima"/>; where the point lies near a road edge the lane on that
+    /// side would run off the road, so both side lanes close in to what the nearer edge leaves.
     /// </summary>
     public float escala_carriles { get; init; } = 1f;
     /// <summary>Speed the racing line's profile expects here, m/s (for tuning and tests).</summary>

@@ -156,9 +156,10 @@ public sealed class ControlMonoplazaIATests : JuegoLimpio
 
         for (int i = 0; i < 30; i++) Runtime.Frame(1f / 60f);
         Assert.True(b.adelantando);
-        // a passes an AI car half a second later and takes the flag.
+        // a passes an AI car half a second later and takes the flag (the template starts it in the central lane).
+        Assert.Equal(1, a.carril_actual);
         a.player_delante = false;
-        a.CambioDeCarril(1);
+        a.CambioDeCarril(2);
         Assert.True(VariablesGlobalesCoches.coche_ia_adelantando);
 
         // b's change ends first, and its end clears the flag a set while a is still changing lane.
@@ -168,7 +169,7 @@ public sealed class ControlMonoplazaIATests : JuegoLimpio
         Assert.True(CorrerHasta(() => !a.adelantando, 1f));
 
         // A change to the lane the car is already in is no change.
-        a.CambioDeCarril(1);
+        a.CambioDeCarril(2);
         Assert.False(a.adelantando);
         Assert.False(VariablesGlobalesCoches.coche_ia_adelantando);
     }
