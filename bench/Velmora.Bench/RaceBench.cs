@@ -34,7 +34,7 @@ public static class RaceBench
 
     /// <summary>What one race left: its report, the game and wall seconds it took, and the nearest stuck recovery.</summary>
     public sealed record Carrera(JsonObject Informe, double SegundosSimulados, double SegundosReales, float? RecolocacionMasCercana,
-        double BytesPorFrame = 0);
+        double BytesPorFrame = 0, TrazaCarrera? Contactos = null);
 
     public static List<Dictionary<string, object>> Run(int? soloCircuito, int vueltas, int dificultad)
     {
@@ -128,16 +128,18 @@ public static class RaceBench
         if (escena == null) return null;
         var vigia = new VigiaRecolocaciones(escena);
         var memoria = new MedidorMemoria(escena);
+        var traza = new TrazaCarrera(escena);
         var reloj = Stopwatch.StartNew();
         var informe = GameRunner.RunHeadless(o, escena, seed, () =>
         {
             vigia.TrasFrame();
             memoria.TrasFrame();
+            traza.TrasFrame();
         }).Build();
         // The race itself: the scene's build is the `circuits` bench's business.
         double real = reloj.Elapsed.TotalSeconds - ((double?)informe["scene_load_ms"] ?? 0) / 1000;
         Log.CloseFile();
-        return new Carrera(informe, (double?)informe["sim_seconds"] ?? 0, real, vigia.masCercana, memoria.BytesPorFrame);
+        return new Carrera(informe, (double?)informe["sim_seconds"] ?? 0, real, vigia.masCercana, memoria.BytesPorFrame, traza);
     }
 
     private static Dictionary<string, object> Fila(int c, Carrera r)
@@ -162,6 +164,9 @@ public static class RaceBench
             ["overtakes"] = pilotos.Sum(p => (int?)p["overtakes"] ?? 0),
             ["relocations"] = pilotos.Sum(p => (int?)p["relocations"] ?? 0),
             ["contacts"] = pilotos.Sum(p => (int?)p["contacts"] ?? 0),
+            ["lap1_contacts"] = r.Contactos?.contactos_vuelta1 ?? 0,
+            ["later_contacts"] = r.Contactos?.contactos_despues ?? 0,
+            ["player_contacts"] = r.Contactos?.contactos_player ?? 0,
             ["nearest_relocation_m"] = r.RecolocacionMasCercana is float d ? Math.Round(d, 0) : "none",
             ["player_position"] = Puesto(pilotos[0]),
             ["sim_s"] = Math.Round(r.SegundosSimulados, 1),

@@ -87,6 +87,10 @@ public sealed partial class ConductorReferencia : Component, IInputSource
     /// <summary>The speed the profile wants where the car is now, m/s.</summary>
     public float GetVelocidadObjetivo() => _indice >= 0 && _perfil.Length > 0 ? _perfil[_indice] : 0f;
 
+    /// <summary>What the driver is doing about the traffic, for a race trace: one line.</summary>
+    public string Estado() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"target={GetVelocidadObjetivo():F1} offset={_desvio:F2} lane={_lateral_elegido:F2} own={_lateral_propio:F2} room=[{_lateral_min:F1},{_lateral_max:F1}] gap={_hueco_delante:F1} closing={_cierre_delante:F1} lift={_levantar_por_coche} brake_car={_frenar_por_coche} blocked={_bloqueado_segundos:F1} gas={_acelerar} brake={_frenar} line={(plano != null && _indice >= 0 ? plano.Linea.Desplazamientos[_indice] : 0f):F2}");
+
     protected override void Start()
     {
         control ??= GetComponent<ControlCochePlayer>();
@@ -110,6 +114,7 @@ public sealed partial class ConductorReferencia : Component, IInputSource
             _coches = parrilla.GetArrayMonoplazas();
             _indices_coches = new int[_coches.Length];
             Array.Fill(_indices_coches, -1);
+            PrepararTrafico(_coches);
         }
         _fuente_original = Input.Source == this ? null : Input.Source;
         Input.SetSource(this);
@@ -181,6 +186,8 @@ public sealed partial class ConductorReferencia : Component, IInputSource
         float desvio_objetivo = desvio ? lateral - linea.Desplazamientos[i_punto] : 0f;
         float paso_desvio = velocidad_cambio_carril * Time.DeltaTime;
         _desvio += Math.Clamp(desvio_objetivo - _desvio, -paso_desvio, paso_desvio);
+        // Never aim into a car alongside, whatever the lane wanted: the room beside it is a hard limit.
+        _desvio = LimitarAlLado(linea.Desplazamientos[i_punto] + _desvio) - linea.Desplazamientos[i_punto];
         var punto = linea.Puntos[i_punto] + plano.Trazado.Derechas[i_punto] * _desvio;
         // The pit lane has its own line, and the overtaking above does not apply in it.
         if (ruta_pit)
@@ -191,6 +198,11 @@ public sealed partial class ConductorReferencia : Component, IInputSource
             _desvio = 0f;
         }
         if (desvio && v > velocidad_maxima_entre_coches && !bloqueado) { _acelerar = false; _frenar = v > velocidad_maxima_entre_coches + margen_frenada; }
+        if (!ruta_pit)
+        {
+            if (_frenar_por_coche) { _frenar = true; _acelerar = false; }
+            else if (_levantar_por_coche) _acelerar = false;
+        }
         if (bloqueado)
         {
             _bloqueado_segundos += Time.DeltaTime;
@@ -235,73 +247,6 @@ public sealed partial class ConductorReferencia : Component, IInputSource
             _atascado_segundos = 0f;
             _marcha_atras = segundos_marcha_atras;
         }
-    }
-
-    /// <summary>
-    /// Looks for other cars on the road ahead and, when one sits where the line goes, picks the nearest lane (racing
-    /// line, centre, either side) that clears every car ahead by <see cref="separacion_lateral"/>. While a car is
-    /// still alongside, the lane chosen is kept, so the car does not swerve into what it is passing.
-    /// </summary>
-    private bool BuscarHueco(LineaCarrera linea, float v, out float lateral, out bool bloqueado)
-    {
-        lateral = 0f;
-        bloqueado = false;
-        var t = plano!.Trazado;
-        int n = t.Cuenta;
-        float alcance = vista_coches + vista_coches_por_velocidad * v;
-        float linea_lateral = linea.Desplazamientos[_indice];
-        float borde = plano.Medio - 1.3f;
-        bool hay = false, al_lado = false;
-        float mas_cerca = float.MaxValue;
-        // Candidates in order of preference; the first that is clear of every car ahead wins.
-        float c0 = linea_lateral, c1 = _lateral_elegido, c2 = 0f, c3 = borde, c4 = -borde;
-        bool l0 = true, l1 = !float.IsNaN(c1), l2 = true, l3 = true, l4 = true;
-        float h2 = float.MaxValue, h3 = float.MaxValue, h4 = float.MaxValue;
-        for (int k = 0; k < _coches.Length; k++)
-        {
-            var otro = _coches[k];
-            if (otro == null || otro == GameObject || !otro.ActiveInHierarchy) continue;
-            var po = otro.Transform.Position;
-            _indices_coches[k] = Cercano(t.Puntos, po, _indices_coches[k]);
-            int io = _indices_coches[k];
-            float delante = (((io - _indice) % n + n) % n) * t.Paso;
-            if (delante > n * t.Paso / 2f) delante -= n * t.Paso;
-            if (delante < -6f || delante > alcance) continue;
-            float lo = Vector3.Dot(po - t.Puntos[io], t.Derechas[io]);
-            if (delante < 6f) al_lado = true;
-            hay = true;
-            if (delante > 0f && delante < mas_cerca) mas_cerca = delante;
-            if (MathF.Abs(c0 - lo) < separacion_lateral) l0 = false;
-            if (MathF.Abs(c1 - lo) < separacion_lateral) l1 = false;
-            if (MathF.Abs(c2 - lo) < separacion_lateral) l2 = false;
-            if (MathF.Abs(c3 - lo) < separacion_lateral) l3 = false;
-            if (MathF.Abs(c4 - lo) < separacion_lateral) l4 = false;
-            h2 = MathF.Min(h2, MathF.Abs(c2 - lo));
-            h3 = MathF.Min(h3, MathF.Abs(c3 - lo));
-            h4 = MathF.Min(h4, MathF.Abs(c4 - lo));
-        }
-        if (!hay)
-        {
-            _lateral_elegido = float.NaN;
-            return false;
-        }
-        if (l0) { _lateral_elegido = float.NaN; return false; }
-        if (al_lado && l1) { lateral = c1; return true; }
-        float mejor = float.NaN;
-        if (l2) mejor = c2;
-        if (l3 && (float.IsNaN(mejor) || MathF.Abs(c3 - c0) < MathF.Abs(mejor - c0))) mejor = c3;
-        if (l4 && (float.IsNaN(mejor) || MathF.Abs(c4 - c0) < MathF.Abs(mejor - c0))) mejor = c4;
-        if (float.IsNaN(mejor))
-        {
-            // No way past: stop behind rather than drive into it, once the brakes need the room, and meanwhile
-            // head for the lane with the most room.
-            bloqueado = mas_cerca < v * 1.2f + 10f;
-            lateral = h2 >= h3 && h2 >= h4 ? c2 : h3 >= h4 ? c3 : c4;
-            return true;
-        }
-        _lateral_elegido = mejor;
-        lateral = mejor;
-        return true;
     }
 
     /// <summary>
