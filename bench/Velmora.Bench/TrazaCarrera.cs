@@ -38,7 +38,7 @@ public sealed class TrazaCarrera
         var player = _coches[0];
         if (_imprimir_ia && player != null && vuelta_lider <= 1 && Time.Now >= _siguiente_estado)
         {
-            _siguiente_estado = Time.Now + 0.5f;
+            _siguiente_estado = (float)Time.Now + 0.5f;
             var cr = player.GetComponent<ConductorReferencia>();
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"t={Time.Now:F1} PLAYER v={player.GetComponent<Rigidbody>()?.Velocity.Length():F1} ref[{cr?.Estado()}]"));
