@@ -27,6 +27,10 @@ public sealed partial class ConductorReferencia
     public float deceleracion_levantar = 1.5f;
     public float deceleracion_frenar = 5f;
 
+    /// <summary>Share of the centre line's speed kept while side by side: the inside half of a bend is tighter still.</summary>
+    public float factor_carril_compartido = 0.92f;
+
+    private float[] _perfil_centro = Array.Empty<float>();
     private float[] _delante_coches = Array.Empty<float>();
     private float[] _lateral_coches = Array.Empty<float>();
     private float[] _cierre_coches = Array.Empty<float>();
@@ -34,6 +38,10 @@ public sealed partial class ConductorReferencia
     private float _lateral_min = float.NegativeInfinity, _lateral_max = float.PositiveInfinity;
     private float _hueco_delante = float.PositiveInfinity, _cierre_delante;
     private bool _levantar_por_coche, _frenar_por_coche;
+    /// <summary>Where the car will be sideways in a moment at the rate it drifts now, metres right of the centre line.</summary>
+    private float _lateral_previsto;
+    /// <summary>Seconds ahead the sideways drift is looked at: a car running wide out of a corner keeps drifting that long.</summary>
+    public float segundos_deriva = 0.6f;
 
     private Rigidbody?[] _cuerpos_coches = Array.Empty<Rigidbody?>();
 
@@ -66,6 +74,8 @@ public sealed partial class ConductorReferencia
         float mi_lat = Vector3.Dot(pos - t.Puntos[ic], t.Derechas[ic]);
         float mi_v = Vector3.Dot(cuerpo.Velocity, t.Tangentes[ic]);
         _lateral_propio = mi_lat;
+        _lateral_previsto = mi_lat + segundos_deriva * Vector3.Dot(cuerpo.Velocity, t.Derechas[ic]);
+        float delante_max = 0f, delante_min = 0f;
         float alcance = vista_coches + vista_coches_por_velocidad * v;
         _lateral_min = float.NegativeInfinity;
         _lateral_max = float.PositiveInfinity;
@@ -86,13 +96,16 @@ public sealed partial class ConductorReferencia
             delante -= MathF.Round(delante / longitud) * longitud;
             if (delante < -(largo_coche + margen_detras) || delante > alcance) continue;
             float lo = Vector3.Dot(po - t.Puntos[io], t.Derechas[io]);
-            var vo = _cuerpos_coches[k]?.Velocity ?? Vector3.Zero;
+            var vo = (_cuerpos_coches[k] ??= otro.GetComponent<Rigidbody>())?.Velocity ?? Vector3.Zero;
             // A car beside (or just behind and not in line) fences off its side of the road.
             bool al_lado = MathF.Abs(delante) < largo_coche || (delante < 0f && MathF.Abs(lo - mi_lat) > 1.5f);
             if (al_lado)
             {
-                if (lo >= mi_lat) _lateral_max = MathF.Min(_lateral_max, lo - separacion_al_lado);
-                else _lateral_min = MathF.Max(_lateral_min, lo + separacion_al_lado);
+                if (lo >= mi_lat)
+                {
+                    if (lo - separacion_al_lado < _lateral_max) { _lateral_max = lo - separacion_al_lado; delante_max = delante; }
+                }
+                else if (lo + separacion_al_lado > _lateral_min) { _lateral_min = lo + separacion_al_lado; delante_min = delante; }
             }
             if (delante <= 0f) continue;
             _delante_coches[k] = delante;
@@ -101,6 +114,10 @@ public sealed partial class ConductorReferencia
             hay = true;
         }
         if (_lateral_min > _lateral_max) _lateral_min = _lateral_max = (_lateral_min + _lateral_max) / 2f;
+        // Drifting towards a car beside (running wide out of a corner): lift, so the car tightens its line, and brake
+        // to drop behind one that is level or ahead once the room is already gone.
+        if (_lateral_previsto > _lateral_max || _lateral_previsto < _lateral_min) _levantar_por_coche = true;
+        if ((mi_lat > _lateral_max + 0.3f && delante_max > -1f) || (mi_lat < _lateral_min - 0.3f && delante_min > -1f)) _frenar_por_coche = true;
         if (!hay)
         {
             _lateral_elegido = float.NaN;
@@ -136,6 +153,16 @@ public sealed partial class ConductorReferencia
         Seguir(mejor, mi_lat, v, ref bloqueado);
         return true;
     }
+
+    private static float[] DistanciasCentro(TrazadoCircuito t)
+    {
+        var d = new float[t.Cuenta + 1];
+        for (int i = 0; i <= t.Cuenta; i++) d[i] = i * t.Paso;
+        return d;
+    }
+
+    /// <summary>A car beside this one fences off part of the road.</summary>
+    private bool AlLado() => !float.IsInfinity(_lateral_min) || !float.IsInfinity(_lateral_max);
 
     /// <summary>Where the car will be sideways, heading for <paramref name="destino"/>, once it has covered the gap to a car ahead.</summary>
     private float LateralAlLlegar(float destino, float mi_lat, int k)
@@ -205,6 +232,15 @@ public sealed partial class ConductorReferencia
         bloqueado = v_otro < 3f && _hueco_delante < v * 1.2f + 10f && !Alcanzable(destino, mi_lat, true);
     }
 
-    /// <summary>The aim point's lateral kept clear of the cars beside.</summary>
-    private float LimitarAlLado(float lateral) => Math.Clamp(lateral, _lateral_min, _lateral_max);
+    /// <summary>
+    /// The aim point's lateral kept clear of the cars beside, and pulled further off as far as the car's drift would
+    /// carry it past that room.
+    /// </summary>
+    private float LimitarAlLado(float lateral)
+    {
+        lateral = Math.Clamp(lateral, _lateral_min, _lateral_max);
+        if (_lateral_previsto > _lateral_max) lateral -= 1.5f * (_lateral_previsto - _lateral_max);
+        if (_lateral_previsto < _lateral_min) lateral += 1.5f * (_lateral_min - _lateral_previsto);
+        return lateral;
+    }
 }

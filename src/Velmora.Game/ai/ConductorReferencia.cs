@@ -107,7 +107,11 @@ public sealed partial class ConductorReferencia : Component, IInputSource
         var trasera = p?.GetRuedaFisicaTraseraDerecha();
         if (delantera != null && trasera != null)
             _batalla = MathF.Max(1f, delantera.Transform.LocalPosition.Z - trasera.Transform.LocalPosition.Z);
-        if (plano != null) _perfil = PerfilVelocidad(plano.Linea, MasaYCarga(out float masa), masa);
+        if (plano != null)
+        {
+            _perfil = PerfilVelocidad(plano.Linea, MasaYCarga(out float masa), masa);
+            _perfil_centro = PerfilVelocidad(plano.Trazado.Curvaturas, DistanciasCentro(plano.Trazado), MasaYCarga(out _), masa);
+        }
         var parrilla = GameObject.Find(GameLogic.nombre_objeto)?.GetComponent<GestionadorParrilla>();
         if (parrilla != null)
         {
@@ -136,16 +140,19 @@ public sealed partial class ConductorReferencia : Component, IInputSource
     /// The speed the car can carry along the line: as fast as its grip (growing with downforce) allows in each bend,
     /// and no faster than the brakes can bring it down to the next bend's speed.
     /// </summary>
-    public float[] PerfilVelocidad(LineaCarrera linea, float carga, float masa)
+    public float[] PerfilVelocidad(LineaCarrera linea, float carga, float masa) => PerfilVelocidad(linea.Curvaturas, linea.Distancias, carga, masa);
+
+    /// <summary>The same profile along any path given by its curvature and its distance at each sample.</summary>
+    public float[] PerfilVelocidad(float[] curvaturas, float[] distancias, float carga, float masa)
     {
-        int n = linea.Curvaturas.Length;
+        int n = curvaturas.Length;
         var v = new float[n];
         float agarre = factor_agarre * gravedad;
         // Downforce adds grip with the square of speed: v²·k = μ(g + c·v²/m) solves for v once k beats μ·c/m.
         float ganancia = factor_agarre * carga / MathF.Max(masa, 1f);
         for (int i = 0; i < n; i++)
         {
-            float k = MathF.Abs(linea.Curvaturas[i]);
+            float k = MathF.Abs(curvaturas[i]);
             float d = k - ganancia;
             v[i] = d <= 1e-5f ? velocidad_maxima : MathF.Min(velocidad_maxima, MathF.Sqrt(agarre / d));
         }
@@ -153,7 +160,7 @@ public sealed partial class ConductorReferencia : Component, IInputSource
             for (int i = n - 1; i >= 0; i--)
             {
                 int j = (i + 1) % n;
-                float ds = linea.Distancias[i + 1] - linea.Distancias[i];
+                float ds = distancias[i + 1] - distancias[i];
                 v[i] = MathF.Min(v[i], v[j] + frenada_por_metro * ds);
             }
         return v;
@@ -170,7 +177,8 @@ public sealed partial class ConductorReferencia : Component, IInputSource
         float v = cuerpo.Velocity.Length();
 
         // Pedals: the profile a little ahead, since the input takes a frame to act.
-        float objetivo = _perfil[Adelante(linea, _indice, v * 0.1f)];
+        int i_pedales = Adelante(linea, _indice, v * 0.1f);
+        float objetivo = _perfil[i_pedales];
         bool ruta_pit = RutaPitActiva();
         if (ruta_pit) objetivo = MathF.Min(objetivo, VelocidadPit());
         if (v > objetivo + margen_frenada) { _frenar = true; _acelerar = false; }
@@ -187,8 +195,9 @@ public sealed partial class ConductorReferencia : Component, IInputSource
         float paso_desvio = velocidad_cambio_carril * Time.DeltaTime;
         _desvio += Math.Clamp(desvio_objetivo - _desvio, -paso_desvio, paso_desvio);
         // Never aim into a car alongside, whatever the lane wanted: the room beside it is a hard limit.
-        _desvio = LimitarAlLado(linea.Desplazamientos[i_punto] + _desvio) - linea.Desplazamientos[i_punto];
-        var punto = linea.Puntos[i_punto] + plano.Trazado.Derechas[i_punto] * _desvio;
+        float linea_punto = linea.Desplazamientos[i_punto];
+        _desvio = Math.Clamp(linea_punto + _desvio, _lateral_min, _lateral_max) - linea_punto;
+        var punto = linea.Puntos[i_punto] + plano.Trazado.Derechas[i_punto] * (LimitarAlLado(linea_punto + _desvio) - linea_punto);
         // The pit lane has its own line, and the overtaking above does not apply in it.
         if (ruta_pit)
         {
@@ -200,6 +209,13 @@ public sealed partial class ConductorReferencia : Component, IInputSource
         if (desvio && v > velocidad_maxima_entre_coches && !bloqueado) { _acelerar = false; _frenar = v > velocidad_maxima_entre_coches + margen_frenada; }
         if (!ruta_pit)
         {
+            // Side by side the racing line is not there to take: no faster than the middle of the road allows.
+            if (AlLado() && _perfil_centro.Length == _perfil.Length)
+            {
+                float v_centro = factor_carril_compartido * _perfil_centro[i_pedales];
+                if (v > v_centro + margen_frenada) { _frenar = true; _acelerar = false; }
+                else if (v > v_centro) _acelerar = false;
+            }
             if (_frenar_por_coche) { _frenar = true; _acelerar = false; }
             else if (_levantar_por_coche) _acelerar = false;
         }
@@ -339,7 +355,8 @@ public sealed partial class ConductorReferencia : Component, IInputSource
             float d = Plano2(puntos[i] - p);
             if (d < mejor_d) { mejor_d = d; mejor = i; }
         }
-        return mejor;
+        // Nothing near where it was: the car was put somewhere else (a stuck car put back), so look everywhere.
+        return mejor_d > 30f * 30f ? Cercano(puntos, p, -1) : mejor;
     }
 
     private static float Plano2(Vector3 d) => d.X * d.X + d.Z * d.Z;
