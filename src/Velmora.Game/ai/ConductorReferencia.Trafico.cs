@@ -37,7 +37,7 @@ public sealed partial class ConductorReferencia
     private float _lateral_propio;
     private float _lateral_min = float.NegativeInfinity, _lateral_max = float.PositiveInfinity;
     private float _hueco_delante = float.PositiveInfinity, _cierre_delante;
-    private bool _levantar_por_coche, _frenar_por_coche;
+    private bool _levantar_por_coche, _frenar_por_coche, _al_lado_delante;
     /// <summary>Where the car will be sideways in a moment at the rate it drifts now, metres right of the centre line.</summary>
     private float _lateral_previsto;
     /// <summary>Seconds ahead the sideways drift is looked at: a car running wide out of a corner keeps drifting that long.</summary>
@@ -82,6 +82,7 @@ public sealed partial class ConductorReferencia
         _hueco_delante = float.PositiveInfinity;
         _cierre_delante = 0f;
         _levantar_por_coche = _frenar_por_coche = false;
+        _al_lado_delante = false;
 
         bool hay = false;
         for (int k = 0; k < _coches.Length; k++)
@@ -99,6 +100,8 @@ public sealed partial class ConductorReferencia
             var vo = (_cuerpos_coches[k] ??= otro.GetComponent<Rigidbody>())?.Velocity ?? Vector3.Zero;
             // A car beside (or just behind and not in line) fences off its side of the road.
             bool al_lado = MathF.Abs(delante) < largo_coche || (delante < 0f && MathF.Abs(lo - mi_lat) > 1.5f);
+            // One level or ahead is the one to give way to: slowing cannot help with one behind.
+            if (MathF.Abs(delante) < largo_coche && delante > -1.5f) _al_lado_delante = true;
             if (al_lado)
             {
                 if (lo >= mi_lat)
@@ -116,7 +119,8 @@ public sealed partial class ConductorReferencia
         if (_lateral_min > _lateral_max) _lateral_min = _lateral_max = (_lateral_min + _lateral_max) / 2f;
         // Drifting towards a car beside (running wide out of a corner): lift, so the car tightens its line, and brake
         // to drop behind one that is level or ahead once the room is already gone.
-        if (_lateral_previsto > _lateral_max || _lateral_previsto < _lateral_min) _levantar_por_coche = true;
+        if ((_lateral_previsto > _lateral_max && delante_max > -1.5f) || (_lateral_previsto < _lateral_min && delante_min > -1.5f))
+            _levantar_por_coche = true;
         if ((mi_lat > _lateral_max + 0.3f && delante_max > -1f) || (mi_lat < _lateral_min - 0.3f && delante_min > -1f)) _frenar_por_coche = true;
         if (!hay)
         {
@@ -161,8 +165,8 @@ public sealed partial class ConductorReferencia
         return d;
     }
 
-    /// <summary>A car beside this one fences off part of the road.</summary>
-    private bool AlLado() => !float.IsInfinity(_lateral_min) || !float.IsInfinity(_lateral_max);
+    /// <summary>A car level with this one or a little ahead shares the road with it.</summary>
+    private bool AlLado() => _al_lado_delante;
 
     /// <summary>Where the car will be sideways, heading for <paramref name="destino"/>, once it has covered the gap to a car ahead.</summary>
     private float LateralAlLlegar(float destino, float mi_lat, int k)
