@@ -163,6 +163,7 @@ public static class RaceBench
             ["ai_median_delta_pct"] = mediana is double m2 ? Diferencia(m2, c) : "n/a",
             ["overtakes"] = pilotos.Sum(p => (int?)p["overtakes"] ?? 0),
             ["relocations"] = pilotos.Sum(p => (int?)p["relocations"] ?? 0),
+            ["lap1_relocations"] = r.Contactos?.recolocaciones_vuelta1 ?? 0,
             ["contacts"] = pilotos.Sum(p => (int?)p["contacts"] ?? 0),
             ["lap1_contacts"] = r.Contactos?.contactos_vuelta1 ?? 0,
             ["later_contacts"] = r.Contactos?.contactos_despues ?? 0,

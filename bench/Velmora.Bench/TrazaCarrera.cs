@@ -20,7 +20,7 @@ public sealed class TrazaCarrera
     private readonly int[] _contactos = new int[VariablesGlobales.numero_pilotos];
     private readonly int[] _recolocaciones = new int[VariablesGlobales.numero_pilotos];
     private bool _buscados;
-    public int contactos_vuelta1, contactos_despues, contactos_player;
+    public int contactos_vuelta1, contactos_despues, contactos_player, recolocaciones_vuelta1;
 
     public TrazaCarrera(string escena) => _escena = escena;
 
@@ -75,6 +75,7 @@ public sealed class TrazaCarrera
             int r = RegistroCarrera.Recolocaciones(i);
             if (r > _recolocaciones[i])
             {
+                if (vuelta_lider <= 1) recolocaciones_vuelta1 += r - _recolocaciones[i];
                 _recolocaciones[i] = r;
                 if (_imprimir && _coches[i] is { } co)
                 {
