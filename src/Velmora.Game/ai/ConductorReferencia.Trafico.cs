@@ -19,7 +19,7 @@ public sealed partial class ConductorReferencia
     /// <summary>A car this much behind but not in line still counts as beside: pulling across in front of it would cut it up.</summary>
     public float margen_detras = 4f;
     /// <summary>Two cars closer sideways than this (centres, metres) cannot pass each other.</summary>
-    public float ancho_choque = 2.2f;
+    public float ancho_choque = 2.3f;
     /// <summary>Gap kept to the car followed: metres, plus seconds of travel.</summary>
     public float hueco_seguimiento = 2f;
     public float hueco_seguimiento_por_velocidad = 0.12f;

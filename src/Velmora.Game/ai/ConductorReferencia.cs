@@ -46,7 +46,7 @@ public sealed partial class ConductorReferencia : Component, IInputSource
     public float margen_frenada = 0.8f;
 
     /// <summary>Sideways room kept from another car's centre when passing it, metres.</summary>
-    public float separacion_lateral = 2.4f;
+    public float separacion_lateral = 2.8f;
     /// <summary>How far ahead other cars are looked for: metres, plus seconds of travel.</summary>
     public float vista_coches = 30f;
     public float vista_coches_por_velocidad = 2.2f;

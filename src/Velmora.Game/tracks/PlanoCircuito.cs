@@ -206,6 +206,67 @@ public sealed class PlanoCircuito
 
     private void CalcularMuros()
     {
+        CalcularMurosDeseados();
+        for (int lado = 0; lado < 2; lado++) DeshacerBucles(lado);
+    }
+
+    /// <summary>
+    /// A wall set far out on the inside of a tight bend (run-off widened for the next corner, or eased out from the pit
+    /// complex) folds back over itself and leaves a closed pocket. Where two stretches of one wall cross, the samples
+    /// between are brought in towards the road, a little at a time, until they no longer do.
+    /// </summary>
+    private void DeshacerBucles(int lado)
+    {
+        var t = Trazado;
+        int n = t.Cuenta, signo = Signo(lado);
+        const int alcance = 100, pasadas = 60;
+        const float paso = 0.5f;
+        // Never in over the road's own edge, nor over the pit lane where the wall stands behind it.
+        var suelo = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float si = t.Distancia(i);
+            suelo[i] = signo == Pit.Lado && Pit.Contiene(si) ? MathF.Max(Medio + 0.8f, Pit.BordeExterior(Pit.DesdeEntrada(si)) + 1f) : Medio + 0.8f;
+            suelo[i] = MathF.Min(suelo[i], Muro[lado][i]);
+        }
+        var w = new Vector2[n];
+        for (int pasada = 0; pasada < pasadas; pasada++)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var q = t.Puntos[i] + t.Derechas[i] * (signo * Muro[lado][i]);
+                w[i] = new Vector2(q.X, q.Z);
+            }
+            bool cruce = false;
+            for (int i = 0; i < n; i++)
+            {
+                Vector2 a = w[i], b = w[t.Siguiente(i)];
+                for (int d = 2; d < alcance; d++)
+                {
+                    int j = (i + d) % n;
+                    if (!SeCortan(a, b, w[j], w[t.Siguiente(j)])) continue;
+                    cruce = true;
+                    for (int k = 1; k <= d; k++)
+                    {
+                        int m = (i + k) % n;
+                        Muro[lado][m] = MathF.Max(suelo[m], Muro[lado][m] - paso);
+                    }
+                    break;
+                }
+            }
+            if (!cruce) return;
+        }
+    }
+
+    private static bool SeCortan(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        static float Cruz(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+        float d1 = Cruz(b - a, c - a), d2 = Cruz(b - a, d - a), d3 = Cruz(d - c, a - c), d4 = Cruz(d - c, b - c);
+        return d1 * d2 < 0f && d3 * d4 < 0f;
+    }
+
+    private void CalcularMurosDeseados()
+    {
         var t = Trazado;
         for (int lado = 0; lado < 2; lado++)
         {
