@@ -230,6 +230,10 @@ public sealed class PlanoCircuito
             suelo[i] = MathF.Min(suelo[i], Muro[lado][i]);
         }
         var w = new Vector2[n];
+        // After the first pass only the stretches near a wall moved in the last one can have a crossing left.
+        var movido = new bool[n];
+        var revisar = new bool[n];
+        Array.Fill(revisar, true);
         for (int pasada = 0; pasada < pasadas; pasada++)
         {
             for (int i = 0; i < n; i++)
@@ -237,9 +241,23 @@ public sealed class PlanoCircuito
                 var q = t.Puntos[i] + t.Derechas[i] * (signo * Muro[lado][i]);
                 w[i] = new Vector2(q.X, q.Z);
             }
+            if (pasada > 0)
+            {
+                // Segment i can meet a moved sample m when m lies within i − 1 .. i + alcance + 1.
+                int cuenta = 0;
+                for (int k = -1; k <= alcance + 1; k++) if (movido[((k % n) + n) % n]) cuenta++;
+                for (int i = 0; i < n; i++)
+                {
+                    revisar[i] = cuenta > 0;
+                    if (movido[((i - 1) % n + n) % n]) cuenta--;
+                    if (movido[(i + alcance + 2) % n]) cuenta++;
+                }
+            }
+            Array.Clear(movido);
             bool cruce = false;
             for (int i = 0; i < n; i++)
             {
+                if (!revisar[i]) continue;
                 Vector2 a = w[i], b = w[t.Siguiente(i)];
                 for (int d = 2; d < alcance; d++)
                 {
@@ -250,6 +268,7 @@ public sealed class PlanoCircuito
                     {
                         int m = (i + k) % n;
                         Muro[lado][m] = MathF.Max(suelo[m], Muro[lado][m] - paso);
+                        movido[m] = true;
                     }
                     break;
                 }
