@@ -36,14 +36,14 @@ public static class RaceBench
     public sealed record Carrera(JsonObject Informe, double SegundosSimulados, double SegundosReales, float? RecolocacionMasCercana,
         double BytesPorFrame = 0, TrazaCarrera? Contactos = null);
 
-    public static List<Dictionary<string, object>> Run(int? soloCircuito, int vueltas, int dificultad)
+    public static List<Dictionary<string, object>> Run(int? soloCircuito, int vueltas, int dificultad, int semilla = Semilla)
     {
         var filas = new List<Dictionary<string, object>>();
         string carpeta = Carpeta("race");
         for (int c = 0; c < VariablesGlobales.numero_circuitos; c++)
         {
             if (soloCircuito is int s && s != c) continue;
-            var r = Correr(c, vueltas, dificultad, Path.Combine(carpeta, c.ToString(CultureInfo.InvariantCulture)), out var error);
+            var r = Correr(c, vueltas, dificultad, Path.Combine(carpeta, c.ToString(CultureInfo.InvariantCulture)), out var error, semilla);
             if (r == null)
             {
                 filas.Add(new Dictionary<string, object> { ["circuit"] = c, ["error"] = error ?? "" });
