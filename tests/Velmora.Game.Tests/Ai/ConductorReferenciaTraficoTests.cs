@@ -5,9 +5,10 @@ using Velmora.Game.Tests.Support;
 namespace Velmora.Game.Tests.Ai;
 
 /// <summary>
-/// The reference driver catching slow cars on Bahrain in practice: cars that run round at a steady crawl, put on the
-/// road ahead of it once it is under way. It must never touch one — past a single car it overtakes, behind a line of
-/// cars across the road it waits.
+/// The reference driver among other cars on Bahrain in practice: cars that run round at a steady crawl, put on the
+/// road ahead of it once it is under way, or a car held level with it through the corners. It must never touch one —
+/// past a single slow car it overtakes, behind a line of them across the road it waits, beside the car held level it
+/// keeps to its own half of the road.
 /// </summary>
 public sealed class ConductorReferenciaTraficoTests : JuegoLimpio
 {
@@ -94,19 +95,19 @@ public sealed class ConductorReferenciaTraficoTests : JuegoLimpio
         }
     }
 
-    public static TheoryData<string, float[], bool[], float, bool> Casos() => new()
+    public static TheoryData<string, float[], bool[], float, float, bool> Casos() => new()
     {
-        // A car held level with it on the centre line for half a minute of corners: the driver keeps to its own half.
-        { "a car alongside", new[] { 0f }, new[] { false }, -30f, true },
+        // A car held level with it on the centre line for half a minute of corners.
+        { "a car alongside", new[] { 0f }, new[] { false }, 0f, 30f, true },
         // One car on the racing line at a crawl: the driver goes round it.
-        { "one car on the line", new[] { 0f }, new[] { true }, 20f, true },
+        { "one car on the line", new[] { 0f }, new[] { true }, 20f, 0f, true },
         // Three abreast from kerb to kerb: no way past, so it waits behind.
-        { "three abreast", new[] { -4.5f, 0f, 4.5f }, new[] { false, false, false }, 20f, false },
+        { "three abreast", new[] { -4.5f, 0f, 4.5f }, new[] { false, false, false }, 20f, 0f, false },
     };
 
     [Theory]
     [MemberData(nameof(Casos))]
-    public void Catches_slow_cars_without_touching_them(string caso, float[] laterales, bool[] en_linea, float velocidad, bool pasa)
+    public void Catches_slow_cars_without_touching_them(string caso, float[] laterales, bool[] en_linea, float velocidad, float al_lado, bool pasa)
     {
         AbrirAjustes();
         Rng.Seed(1);
@@ -125,11 +126,11 @@ public sealed class ConductorReferenciaTraficoTests : JuegoLimpio
                 cuerpo.IsKinematic = true;
                 cuerpo.Position = go.Transform.Position;
                 var lento = go.AddComponent<CocheLento>();
-                lento.velocidad = MathF.Max(velocidad, 0f);
-                lento.segundos_al_lado = velocidad < 0f ? -velocidad : 0f;
+                lento.velocidad = velocidad;
+                lento.segundos_al_lado = al_lado;
                 lento.lateral = laterales[k];
                 lento.en_linea = en_linea[k];
-                lento.ventaja = velocidad < 0f ? 0f : 90f;
+                lento.ventaja = al_lado > 0f ? 0f : 90f;
                 lento.player = conductor.GameObject;
                 lento.plano = plano;
                 coches[k + 1] = go;
@@ -143,7 +144,7 @@ public sealed class ConductorReferenciaTraficoTests : JuegoLimpio
             Assert.False(float.IsNaN(l.s), $"{caso}: the slow car never started");
             Assert.True(l.frames_tocando == 0, $"{caso}: overlapped a slow car for {l.frames_tocando} frames");
         }
-        if (lentos[0].segundos_al_lado > 0f) return;
+        if (al_lado > 0f) return;
         float detras = lentos.Min(l => l.delante_player);
         if (pasa) Assert.True(detras < -20f, $"{caso}: still {detras:0} m behind the slow car");
         else Assert.True(detras > 0f && detras < 40f, $"{caso}: {detras:0} m from the cars it should wait behind");
