@@ -169,14 +169,14 @@ public sealed partial class ConductorReferencia
     private bool AlLado() => _al_lado_delante;
 
     /// <summary>Where the car will be sideways, heading for <paramref name="destino"/>, once it has covered the gap to a car ahead.</summary>
-    private float LateralAlLlegar(float destino, float mi_lat, int k, float ritmo = 0.8f)
+    private float LateralAlLlegar(float destino, float mi_lat, int k)
     {
         float cierre = _cierre_coches[k];
         float hueco = MathF.Max(0f, _delante_coches[k] - largo_coche);
         // Already overlapping it: there is no time left to move across.
         float segundos = hueco <= 0f ? 0f : cierre > 0.1f ? hueco / cierre : float.PositiveInfinity;
         // The aim point eases across, and the car follows it a little late.
-        float recorrido = ritmo * velocidad_cambio_carril * segundos;
+        float recorrido = 0.8f * velocidad_cambio_carril * segundos;
         float d = destino - mi_lat;
         return mi_lat + MathF.CopySign(MathF.Min(MathF.Abs(d), recorrido), d);
     }
@@ -216,9 +216,7 @@ public sealed partial class ConductorReferencia
         for (int k = 0; k < _delante_coches.Length; k++)
         {
             if (float.IsNaN(_delante_coches[k])) continue;
-            // For the pedals the car is taken to move across slower than it picks its lane by: when it is unsure to
-            // clear the car ahead in time, it holds back.
-            if (MathF.Abs(LateralAlLlegar(destino, mi_lat, k, 0.5f) - _lateral_coches[k]) >= ancho_choque) continue;
+            if (MathF.Abs(LateralAlLlegar(destino, mi_lat, k) - _lateral_coches[k]) >= ancho_choque) continue;
             float hueco = _delante_coches[k] - largo_coche;
             if (hueco < _hueco_delante) { _hueco_delante = hueco; _cierre_delante = _cierre_coches[k]; }
         }
