@@ -12,7 +12,7 @@ namespace Velmora.Bench;
 /// `--shots DIR` photographs each one), `long-run` (a headless engine demo of `--hours H`, default 50, in the real
 /// executable: game seconds, wall time and resident memory at start, middle and end), `determinism` (the same seeded
 /// races run in many fresh processes, their reports compared; `--runs N` runs per race), `race` (a headless quick race
-/// with the whole field on every circuit; `--circuit N`, `--laps N`, `--difficulty D`), `difficulty` (that race on
+/// with the whole field on every circuit; `--circuit N`, `--laps N`, `--difficulty D`, `--seed S`), `difficulty` (that race on
 /// five circuits at each difficulty; `--laps N`, `--seeds N`, `--circuit N`). Each prints a table; `--json FILE` writes the same rows.
 /// `race-trace` follows one race second by second (see <see cref="TrazaCarrera"/>).
 /// </summary>
@@ -31,6 +31,7 @@ internal static class Program
         double horas = 50;
         int runs = DeterminismBench.RunsPorDefecto;
         int semillas = 1;
+        int semilla = RaceBench.Semilla;
         int vueltas = RaceBench.VueltasPorDefecto;
         int dificultad = RaceBench.DificultadPorDefecto;
         var circuitFiles = new List<string>();
@@ -44,6 +45,7 @@ internal static class Program
             else if (args[i] == "--laps" && i + 1 < args.Length) vueltas = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
             else if (args[i] == "--difficulty" && i + 1 < args.Length) dificultad = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
             else if (args[i] == "--runs" && i + 1 < args.Length) runs = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+            else if (args[i] == "--seed" && i + 1 < args.Length) semilla = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
             else if (args[i] == "--seeds" && i + 1 < args.Length) semillas = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
             else if (args[i] == "--file" && i + 1 < args.Length) circuitFiles.Add(Path.GetFullPath(args[++i]));
             else if (args[i] == "--dir" && i + 1 < args.Length) circuitFiles.AddRange(Directory.GetFiles(args[++i], "*.json").OrderBy(f => f, StringComparer.Ordinal));
@@ -51,7 +53,7 @@ internal static class Program
         }
         if (commands.Count == 0)
         {
-            Console.Error.WriteLine("usage: Velmora.Bench (physics | demo | dyno | dyno-setups | laps | laps-keys | sessions | race-start | circuits | long-run | determinism | race | difficulty | circuit-shot | session-shot | race-trace)... [--file F] [--dir D] [--shots DIR] [--circuit N] [--laps N] [--difficulty D] [--hours H] [--runs N] [--seeds N] [--json FILE]");
+            Console.Error.WriteLine("usage: Velmora.Bench (physics | demo | dyno | dyno-setups | laps | laps-keys | sessions | race-start | circuits | long-run | determinism | race | difficulty | circuit-shot | session-shot | race-trace)... [--file F] [--dir D] [--shots DIR] [--circuit N] [--laps N] [--difficulty D] [--hours H] [--runs N] [--seed S] [--seeds N] [--json FILE]");
             return 2;
         }
         var rows = new List<Dictionary<string, object>>();
@@ -70,7 +72,7 @@ internal static class Program
                 case "race-start": rows.AddRange(SessionsBench.RaceStart(circuito)); break;
                 case "long-run": rows.AddRange(LongRunBench.Run(horas)); break;
                 case "determinism": rows.AddRange(DeterminismBench.Run(circuito, runs)); break;
-                case "race": rows.AddRange(RaceBench.Run(circuito, vueltas, dificultad)); break;
+                case "race": rows.AddRange(RaceBench.Run(circuito, vueltas, dificultad, semilla)); break;
                 case "difficulty": rows.AddRange(RaceBench.Dificultad(vueltas, semillas, circuito)); break;
                 default:
                     Console.Error.WriteLine($"unknown benchmark '{c}'");

@@ -34,16 +34,16 @@ public static class RaceBench
 
     /// <summary>What one race left: its report, the game and wall seconds it took, and the nearest stuck recovery.</summary>
     public sealed record Carrera(JsonObject Informe, double SegundosSimulados, double SegundosReales, float? RecolocacionMasCercana,
-        double BytesPorFrame = 0);
+        double BytesPorFrame = 0, VigiaContactos? Contactos = null);
 
-    public static List<Dictionary<string, object>> Run(int? soloCircuito, int vueltas, int dificultad)
+    public static List<Dictionary<string, object>> Run(int? soloCircuito, int vueltas, int dificultad, int semilla = Semilla)
     {
         var filas = new List<Dictionary<string, object>>();
         string carpeta = Carpeta("race");
         for (int c = 0; c < VariablesGlobales.numero_circuitos; c++)
         {
             if (soloCircuito is int s && s != c) continue;
-            var r = Correr(c, vueltas, dificultad, Path.Combine(carpeta, c.ToString(CultureInfo.InvariantCulture)), out var error);
+            var r = Correr(c, vueltas, dificultad, Path.Combine(carpeta, c.ToString(CultureInfo.InvariantCulture)), out var error, semilla);
             if (r == null)
             {
                 filas.Add(new Dictionary<string, object> { ["circuit"] = c, ["error"] = error ?? "" });
@@ -128,16 +128,18 @@ public static class RaceBench
         if (escena == null) return null;
         var vigia = new VigiaRecolocaciones(escena);
         var memoria = new MedidorMemoria(escena);
+        var traza = new VigiaContactos(escena);
         var reloj = Stopwatch.StartNew();
         var informe = GameRunner.RunHeadless(o, escena, seed, () =>
         {
             vigia.TrasFrame();
             memoria.TrasFrame();
+            traza.TrasFrame();
         }).Build();
         // The race itself: the scene's build is the `circuits` bench's business.
         double real = reloj.Elapsed.TotalSeconds - ((double?)informe["scene_load_ms"] ?? 0) / 1000;
         Log.CloseFile();
-        return new Carrera(informe, (double?)informe["sim_seconds"] ?? 0, real, vigia.masCercana, memoria.BytesPorFrame);
+        return new Carrera(informe, (double?)informe["sim_seconds"] ?? 0, real, vigia.masCercana, memoria.BytesPorFrame, traza);
     }
 
     private static Dictionary<string, object> Fila(int c, Carrera r)
@@ -161,7 +163,11 @@ public static class RaceBench
             ["ai_median_delta_pct"] = mediana is double m2 ? Diferencia(m2, c) : "n/a",
             ["overtakes"] = pilotos.Sum(p => (int?)p["overtakes"] ?? 0),
             ["relocations"] = pilotos.Sum(p => (int?)p["relocations"] ?? 0),
+            ["lap1_relocations"] = r.Contactos?.recolocaciones_vuelta1 ?? 0,
             ["contacts"] = pilotos.Sum(p => (int?)p["contacts"] ?? 0),
+            ["lap1_contacts"] = r.Contactos?.contactos_vuelta1 ?? 0,
+            ["later_contacts"] = r.Contactos?.contactos_despues ?? 0,
+            ["player_contacts"] = r.Contactos?.contactos_player ?? 0,
             ["nearest_relocation_m"] = r.RecolocacionMasCercana is float d ? Math.Round(d, 0) : "none",
             ["player_position"] = Puesto(pilotos[0]),
             ["sim_s"] = Math.Round(r.SegundosSimulados, 1),

@@ -46,7 +46,7 @@ public sealed partial class ConductorReferencia : Component, IInputSource
     public float margen_frenada = 0.8f;
 
     /// <summary>Sideways room kept from another car's centre when passing it, metres.</summary>
-    public float separacion_lateral = 2.4f;
+    public float separacion_lateral = 2.8f;
     /// <summary>How far ahead other cars are looked for: metres, plus seconds of travel.</summary>
     public float vista_coches = 30f;
     public float vista_coches_por_velocidad = 2.2f;
@@ -87,6 +87,10 @@ public sealed partial class ConductorReferencia : Component, IInputSource
     /// <summary>The speed the profile wants where the car is now, m/s.</summary>
     public float GetVelocidadObjetivo() => _indice >= 0 && _perfil.Length > 0 ? _perfil[_indice] : 0f;
 
+    /// <summary>What the driver is doing about the traffic, for a race trace: one line.</summary>
+    public string Estado() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"target={GetVelocidadObjetivo():F1} offset={_desvio:F2} lane={_lateral_elegido:F2} own={_lateral_propio:F2} room=[{_lateral_min:F1},{_lateral_max:F1}] gap={_hueco_delante:F1} closing={_cierre_delante:F1} lift={_levantar_por_coche} brake_car={_frenar_por_coche} blocked={_bloqueado_segundos:F1} gas={_acelerar} brake={_frenar} line={(plano != null && _indice >= 0 ? plano.Linea.Desplazamientos[_indice] : 0f):F2}");
+
     protected override void Start()
     {
         control ??= GetComponent<ControlCochePlayer>();
@@ -103,13 +107,18 @@ public sealed partial class ConductorReferencia : Component, IInputSource
         var trasera = p?.GetRuedaFisicaTraseraDerecha();
         if (delantera != null && trasera != null)
             _batalla = MathF.Max(1f, delantera.Transform.LocalPosition.Z - trasera.Transform.LocalPosition.Z);
-        if (plano != null) _perfil = PerfilVelocidad(plano.Linea, MasaYCarga(out float masa), masa);
+        if (plano != null)
+        {
+            _perfil = PerfilVelocidad(plano.Linea, MasaYCarga(out float masa), masa);
+            _perfil_centro = PerfilVelocidad(plano.Trazado.Curvaturas, DistanciasCentro(plano.Trazado), MasaYCarga(out _), masa);
+        }
         var parrilla = GameObject.Find(GameLogic.nombre_objeto)?.GetComponent<GestionadorParrilla>();
         if (parrilla != null)
         {
             _coches = parrilla.GetArrayMonoplazas();
             _indices_coches = new int[_coches.Length];
             Array.Fill(_indices_coches, -1);
+            PrepararTrafico(_coches);
         }
         _fuente_original = Input.Source == this ? null : Input.Source;
         Input.SetSource(this);
@@ -131,16 +140,19 @@ public sealed partial class ConductorReferencia : Component, IInputSource
     /// The speed the car can carry along the line: as fast as its grip (growing with downforce) allows in each bend,
     /// and no faster than the brakes can bring it down to the next bend's speed.
     /// </summary>
-    public float[] PerfilVelocidad(LineaCarrera linea, float carga, float masa)
+    public float[] PerfilVelocidad(LineaCarrera linea, float carga, float masa) => PerfilVelocidad(linea.Curvaturas, linea.Distancias, carga, masa);
+
+    /// <summary>The same profile along any path given by its curvature and its distance at each sample.</summary>
+    public float[] PerfilVelocidad(float[] curvaturas, float[] distancias, float carga, float masa)
     {
-        int n = linea.Curvaturas.Length;
+        int n = curvaturas.Length;
         var v = new float[n];
         float agarre = factor_agarre * gravedad;
         // Downforce adds grip with the square of speed: v²·k = μ(g + c·v²/m) solves for v once k beats μ·c/m.
         float ganancia = factor_agarre * carga / MathF.Max(masa, 1f);
         for (int i = 0; i < n; i++)
         {
-            float k = MathF.Abs(linea.Curvaturas[i]);
+            float k = MathF.Abs(curvaturas[i]);
             float d = k - ganancia;
             v[i] = d <= 1e-5f ? velocidad_maxima : MathF.Min(velocidad_maxima, MathF.Sqrt(agarre / d));
         }
@@ -148,7 +160,7 @@ public sealed partial class ConductorReferencia : Component, IInputSource
             for (int i = n - 1; i >= 0; i--)
             {
                 int j = (i + 1) % n;
-                float ds = linea.Distancias[i + 1] - linea.Distancias[i];
+                float ds = distancias[i + 1] - distancias[i];
                 v[i] = MathF.Min(v[i], v[j] + frenada_por_metro * ds);
             }
         return v;
@@ -165,7 +177,8 @@ public sealed partial class ConductorReferencia : Component, IInputSource
         float v = cuerpo.Velocity.Length();
 
         // Pedals: the profile a little ahead, since the input takes a frame to act.
-        float objetivo = _perfil[Adelante(linea, _indice, v * 0.1f)];
+        int i_pedales = Adelante(linea, _indice, v * 0.1f);
+        float objetivo = _perfil[i_pedales];
         bool ruta_pit = RutaPitActiva();
         if (ruta_pit) objetivo = MathF.Min(objetivo, VelocidadPit());
         if (v > objetivo + margen_frenada) { _frenar = true; _acelerar = false; }
@@ -181,7 +194,10 @@ public sealed partial class ConductorReferencia : Component, IInputSource
         float desvio_objetivo = desvio ? lateral - linea.Desplazamientos[i_punto] : 0f;
         float paso_desvio = velocidad_cambio_carril * Time.DeltaTime;
         _desvio += Math.Clamp(desvio_objetivo - _desvio, -paso_desvio, paso_desvio);
-        var punto = linea.Puntos[i_punto] + plano.Trazado.Derechas[i_punto] * _desvio;
+        // Never aim into a car alongside, whatever the lane wanted: the room beside it is a hard limit.
+        float linea_punto = linea.Desplazamientos[i_punto];
+        _desvio = Math.Clamp(linea_punto + _desvio, _lateral_min, _lateral_max) - linea_punto;
+        var punto = linea.Puntos[i_punto] + plano.Trazado.Derechas[i_punto] * (LimitarAlLado(linea_punto + _desvio) - linea_punto);
         // The pit lane has its own line, and the overtaking above does not apply in it.
         if (ruta_pit)
         {
@@ -191,6 +207,18 @@ public sealed partial class ConductorReferencia : Component, IInputSource
             _desvio = 0f;
         }
         if (desvio && v > velocidad_maxima_entre_coches && !bloqueado) { _acelerar = false; _frenar = v > velocidad_maxima_entre_coches + margen_frenada; }
+        if (!ruta_pit)
+        {
+            // Side by side the racing line is not there to take: no faster than the middle of the road allows.
+            if (AlLado() && _perfil_centro.Length == _perfil.Length)
+            {
+                float v_centro = factor_carril_compartido * _perfil_centro[i_pedales];
+                if (v > v_centro + margen_frenada) { _frenar = true; _acelerar = false; }
+                else if (v > v_centro) _acelerar = false;
+            }
+            if (_frenar_por_coche) { _frenar = true; _acelerar = false; }
+            else if (_levantar_por_coche) _acelerar = false;
+        }
         if (bloqueado)
         {
             _bloqueado_segundos += Time.DeltaTime;
@@ -235,73 +263,6 @@ public sealed partial class ConductorReferencia : Component, IInputSource
             _atascado_segundos = 0f;
             _marcha_atras = segundos_marcha_atras;
         }
-    }
-
-    /// <summary>
-    /// Looks for other cars on the road ahead and, when one sits where the line goes, picks the nearest lane (racing
-    /// line, centre, either side) that clears every car ahead by <see cref="separacion_lateral"/>. While a car is
-    /// still alongside, the lane chosen is kept, so the car does not swerve into what it is passing.
-    /// </summary>
-    private bool BuscarHueco(LineaCarrera linea, float v, out float lateral, out bool bloqueado)
-    {
-        lateral = 0f;
-        bloqueado = false;
-        var t = plano!.Trazado;
-        int n = t.Cuenta;
-        float alcance = vista_coches + vista_coches_por_velocidad * v;
-        float linea_lateral = linea.Desplazamientos[_indice];
-        float borde = plano.Medio - 1.3f;
-        bool hay = false, al_lado = false;
-        float mas_cerca = float.MaxValue;
-        // Candidates in order of preference; the first that is clear of every car ahead wins.
-        float c0 = linea_lateral, c1 = _lateral_elegido, c2 = 0f, c3 = borde, c4 = -borde;
-        bool l0 = true, l1 = !float.IsNaN(c1), l2 = true, l3 = true, l4 = true;
-        float h2 = float.MaxValue, h3 = float.MaxValue, h4 = float.MaxValue;
-        for (int k = 0; k < _coches.Length; k++)
-        {
-            var otro = _coches[k];
-            if (otro == null || otro == GameObject || !otro.ActiveInHierarchy) continue;
-            var po = otro.Transform.Position;
-            _indices_coches[k] = Cercano(t.Puntos, po, _indices_coches[k]);
-            int io = _indices_coches[k];
-            float delante = (((io - _indice) % n + n) % n) * t.Paso;
-            if (delante > n * t.Paso / 2f) delante -= n * t.Paso;
-            if (delante < -6f || delante > alcance) continue;
-            float lo = Vector3.Dot(po - t.Puntos[io], t.Derechas[io]);
-            if (delante < 6f) al_lado = true;
-            hay = true;
-            if (delante > 0f && delante < mas_cerca) mas_cerca = delante;
-            if (MathF.Abs(c0 - lo) < separacion_lateral) l0 = false;
-            if (MathF.Abs(c1 - lo) < separacion_lateral) l1 = false;
-            if (MathF.Abs(c2 - lo) < separacion_lateral) l2 = false;
-            if (MathF.Abs(c3 - lo) < separacion_lateral) l3 = false;
-            if (MathF.Abs(c4 - lo) < separacion_lateral) l4 = false;
-            h2 = MathF.Min(h2, MathF.Abs(c2 - lo));
-            h3 = MathF.Min(h3, MathF.Abs(c3 - lo));
-            h4 = MathF.Min(h4, MathF.Abs(c4 - lo));
-        }
-        if (!hay)
-        {
-            _lateral_elegido = float.NaN;
-            return false;
-        }
-        if (l0) { _lateral_elegido = float.NaN; return false; }
-        if (al_lado && l1) { lateral = c1; return true; }
-        float mejor = float.NaN;
-        if (l2) mejor = c2;
-        if (l3 && (float.IsNaN(mejor) || MathF.Abs(c3 - c0) < MathF.Abs(mejor - c0))) mejor = c3;
-        if (l4 && (float.IsNaN(mejor) || MathF.Abs(c4 - c0) < MathF.Abs(mejor - c0))) mejor = c4;
-        if (float.IsNaN(mejor))
-        {
-            // No way past: stop behind rather than drive into it, once the brakes need the room, and meanwhile
-            // head for the lane with the most room.
-            bloqueado = mas_cerca < v * 1.2f + 10f;
-            lateral = h2 >= h3 && h2 >= h4 ? c2 : h3 >= h4 ? c3 : c4;
-            return true;
-        }
-        _lateral_elegido = mejor;
-        lateral = mejor;
-        return true;
     }
 
     /// <summary>
@@ -396,7 +357,8 @@ public sealed partial class ConductorReferencia : Component, IInputSource
             if (d < mejor_d) { mejor_d = d; mejor = j; }
             if (++j == n) j = 0;
         }
-        return mejor;
+        // Nothing near where it was: the car was put somewhere else (a stuck car put back), so look everywhere.
+        return mejor_d > 30f * 30f ? Cercano(puntos, p, -1) : mejor;
     }
 
     private static float Plano2(Vector3 d) => d.X * d.X + d.Z * d.Z;

@@ -206,6 +206,86 @@ public sealed class PlanoCircuito
 
     private void CalcularMuros()
     {
+        CalcularMurosDeseados();
+        for (int lado = 0; lado < 2; lado++) DeshacerBucles(lado);
+    }
+
+    /// <summary>
+    /// A wall set far out on the inside of a tight bend (run-off widened for the next corner, or eased out from the pit
+    /// complex) folds back over itself and leaves a closed pocket. Where two stretches of one wall cross, the samples
+    /// between are brought in towards the road, a little at a time, until they no longer do.
+    /// </summary>
+    private void DeshacerBucles(int lado)
+    {
+        var t = Trazado;
+        int n = t.Cuenta, signo = Signo(lado);
+        const int alcance = 100, pasadas = 60;
+        const float paso = 0.5f;
+        // Never in over the road's own edge, nor over the pit lane where the wall stands behind it.
+        var suelo = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float si = t.Distancia(i);
+            suelo[i] = signo == Pit.Lado && Pit.Contiene(si) ? MathF.Max(Medio + 0.8f, Pit.BordeExterior(Pit.DesdeEntrada(si)) + 1f) : Medio + 0.8f;
+            suelo[i] = MathF.Min(suelo[i], Muro[lado][i]);
+        }
+        var w = new Vector2[n];
+        // After the first pass only the stretches near a wall moved in the last one can have a crossing left.
+        var movido = new bool[n];
+        var revisar = new bool[n];
+        Array.Fill(revisar, true);
+        for (int pasada = 0; pasada < pasadas; pasada++)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var q = t.Puntos[i] + t.Derechas[i] * (signo * Muro[lado][i]);
+                w[i] = new Vector2(q.X, q.Z);
+            }
+            if (pasada > 0)
+            {
+                // Segment i can meet a moved sample m when m lies within i − 1 .. i + alcance + 1.
+                int cuenta = 0;
+                for (int k = -1; k <= alcance + 1; k++) if (movido[((k % n) + n) % n]) cuenta++;
+                for (int i = 0; i < n; i++)
+                {
+                    revisar[i] = cuenta > 0;
+                    if (movido[((i - 1) % n + n) % n]) cuenta--;
+                    if (movido[(i + alcance + 2) % n]) cuenta++;
+                }
+            }
+            Array.Clear(movido);
+            bool cruce = false;
+            for (int i = 0; i < n; i++)
+            {
+                if (!revisar[i]) continue;
+                Vector2 a = w[i], b = w[t.Siguiente(i)];
+                for (int d = 2; d < alcance; d++)
+                {
+                    int j = (i + d) % n;
+                    if (!SeCortan(a, b, w[j], w[t.Siguiente(j)])) continue;
+                    cruce = true;
+                    for (int k = 1; k <= d; k++)
+                    {
+                        int m = (i + k) % n;
+                        Muro[lado][m] = MathF.Max(suelo[m], Muro[lado][m] - paso);
+                        movido[m] = true;
+                    }
+                    break;
+                }
+            }
+            if (!cruce) return;
+        }
+    }
+
+    private static bool SeCortan(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        static float Cruz(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+        float d1 = Cruz(b - a, c - a), d2 = Cruz(b - a, d - a), d3 = Cruz(d - c, a - c), d4 = Cruz(d - c, b - c);
+        return d1 * d2 < 0f && d3 * d4 < 0f;
+    }
+
+    private void CalcularMurosDeseados()
+    {
         var t = Trazado;
         for (int lado = 0; lado < 2; lado++)
         {
