@@ -13,6 +13,19 @@ public sealed class PlaneGapTests : IDisposable
     public PlaneGapTests() => Runtime.Reset();
     public void Dispose() => Runtime.Reset();
 
+    /// <summary>A weightless box settled into the world, then put at its pose with the given motion for one step.</summary>
+    private static Jitter2.Dynamics.RigidBody Moving(Vector3 at, Vector3 size, JVector velocity, JVector spin)
+    {
+        var rb = DynamicBox(at, size, 10f);
+        rb.UseGravity = false;
+        RunSeconds(0.05f);
+        var j = rb.J!;
+        j.Position = JitterMath.ToJ(at);
+        j.Velocity = velocity;
+        j.AngularVelocity = spin;
+        return j;
+    }
+
     // A 2 m cube (half-diagonal about 1.73 m) over a flat road at y = 0, one 50 Hz step.
     [Theory]
     [InlineData(3f, 0f, 0f, 0f, true)]       // 2 m clear, at rest
@@ -28,13 +41,7 @@ public sealed class PlaneGapTests : IDisposable
     public void A_shape_is_apart_only_when_it_cannot_reach_the_plane_in_the_step_above_or_beside_the_triangle(float height, float vx, float vy, float spin, bool apart)
     {
         Ground(size: 40f, cells: 2);
-        var rb = DynamicBox(new Vector3(0f, height, 0f), new Vector3(2f, 2f, 2f), 10f);
-        rb.UseGravity = false;
-        RunSeconds(0.05f);
-        var j = rb.J!;
-        j.Position = new JVector(0f, height, 0f);
-        j.Velocity = new JVector(vx, vy, 0f);
-        j.AngularVelocity = new JVector(0f, 0f, spin);
+        var j = Moving(new Vector3(0f, height, 0f), new Vector3(2f, 2f, 2f), new JVector(vx, vy, 0f), new JVector(0f, 0f, spin));
         var triangle = Physics.Scene.World.DynamicTree.Proxies.OfType<MeshTriangleShape>().First();
 
         Assert.Equal(apart, ContactFilter.ApartFromPlane(j.Shapes[0], triangle, 0.02f));
@@ -47,13 +54,7 @@ public sealed class PlaneGapTests : IDisposable
     public void Only_turning_across_the_road_counts_towards_it(float roll, float yaw, float pitch, bool apart)
     {
         Ground(size: 40f, cells: 2);
-        var rb = DynamicBox(new Vector3(0f, 1.1f, 0f), new Vector3(2f, 2f, 2f), 10f);
-        rb.UseGravity = false;
-        RunSeconds(0.05f);
-        var j = rb.J!;
-        j.Position = new JVector(0f, 1.1f, 0f);
-        j.Velocity = JVector.Zero;
-        j.AngularVelocity = new JVector(pitch, yaw, roll);
+        var j = Moving(new Vector3(0f, 1.1f, 0f), new Vector3(2f, 2f, 2f), JVector.Zero, new JVector(pitch, yaw, roll));
         var triangle = Physics.Scene.World.DynamicTree.Proxies.OfType<MeshTriangleShape>().First(t => Under(t, 0f, 0f));
 
         Assert.Equal(apart, ContactFilter.ApartFromPlane(j.Shapes[0], triangle, 0.02f));
@@ -77,13 +78,7 @@ public sealed class PlaneGapTests : IDisposable
             Positions = new[] { new Vector3(0f, 0f, 0f), new Vector3(0f, 3f, 0f), new Vector3(10f, 3f, 0f), new Vector3(10f, 0f, 0f) },
             Indices = new[] { 0, 1, 2, 0, 2, 3 },
         };
-        var rb = DynamicBox(new Vector3(8f, 1f, 0f), new Vector3(2f, 1f, 4f), 10f);
-        rb.UseGravity = false;
-        RunSeconds(0.05f);
-        var j = rb.J!;
-        j.Position = new JVector(8f, 1f, 0f);
-        j.Velocity = new JVector(0f, 0f, 1f);
-        j.AngularVelocity = JVector.Zero;
+        var j = Moving(new Vector3(8f, 1f, 0f), new Vector3(2f, 1f, 4f), new JVector(0f, 0f, 1f), JVector.Zero);
         var triangles = Physics.Scene.World.DynamicTree.Proxies.OfType<MeshTriangleShape>().ToList();
 
         Assert.Equal(2, triangles.Count);
@@ -102,13 +97,7 @@ public sealed class PlaneGapTests : IDisposable
     public void A_shape_in_the_plane_beside_the_triangle_is_apart_unless_it_closes_on_it(float vx, bool apart)
     {
         Ground(size: 40f, cells: 1);
-        var rb = DynamicBox(new Vector3(80f, 0.5f, 0f), new Vector3(2f, 2f, 2f), 10f);
-        rb.UseGravity = false;
-        RunSeconds(0.05f);
-        var j = rb.J!;
-        j.Position = new JVector(80f, 0.5f, 0f);
-        j.Velocity = new JVector(vx, 0f, 0f);
-        j.AngularVelocity = JVector.Zero;
+        var j = Moving(new Vector3(80f, 0.5f, 0f), new Vector3(2f, 2f, 2f), new JVector(vx, 0f, 0f), JVector.Zero);
         var triangles = Physics.Scene.World.DynamicTree.Proxies.OfType<MeshTriangleShape>().ToList();
 
         Assert.Equal(2, triangles.Count);
