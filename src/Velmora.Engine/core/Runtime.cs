@@ -304,34 +304,16 @@ public static class Runtime
             FlushDestroys();
             return;
         }
-        // Starts can create more components; those start on the next pass. Components waiting on an inactive
-        // object stay queued, so this runs every frame of a race: the batch is a list kept for the purpose.
-        var batch = _startBatchInUse ? new List<Component>(StartQueue) : StartBatch;
-        bool own = !_startBatchInUse;
-        if (own)
-        {
-            _startBatchInUse = true;
-            batch.AddRange(StartQueue);
-        }
+        // Starts can create more components; those start on the next pass.
+        var batch = StartQueue.ToArray();
         StartQueue.Clear();
-        try
+        if (batch.Length > 1) Array.Sort(batch, StartOrder);
+        foreach (var c in batch)
         {
-            if (batch.Count > 1) batch.Sort(StartOrder);
-            foreach (var c in batch)
-            {
-                if (c.Destroyed || c.Started) continue;
-                if (!c.IsActiveAndEnabled) { StartQueue.Add(c); continue; }
-                c.Started = true;
-                Call(c, Hook.Start);
-            }
-        }
-        finally
-        {
-            if (own)
-            {
-                batch.Clear();
-                _startBatchInUse = false;
-            }
+            if (c.Destroyed || c.Started) continue;
+            if (!c.IsActiveAndEnabled) { StartQueue.Add(c); continue; }
+            c.Started = true;
+            Call(c, Hook.Start);
         }
         FlushDestroys();
     }
@@ -354,9 +336,6 @@ public static class Runtime
         }
         return false;
     }
-
-    private static readonly List<Component> StartBatch = new();
-    private static bool _startBatchInUse;
 
     private static readonly Comparison<Component> StartOrder = (a, b) =>
         a.Rank != b.Rank ? a.Rank.CompareTo(b.Rank) : a.Order.CompareTo(b.Order);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Velmora.Engine;
 
@@ -207,7 +206,7 @@ internal static class WheelSolver
         float kLat = partners * rb.InverseEffectiveMass(r, side) + (groundDynamic ? ground!.InverseEffectiveMass(rg, side) : 0f);
         float radius = w.Radius;
         float inertia = w.SpinInertia;
-        float omega = SpinAndGrip(new Curve(w.ForwardFriction), new Curve(w.SidewaysFriction), load, vLong, vLat, kLong, kLat,
+        float omega = SpinAndGrip(w.ForwardFriction, w.SidewaysFriction, load, vLong, vLat, kLong, kLat,
             radius, inertia, w.AngularVelocity, w.MotorTorque, w.BrakeTorque, w.WheelDampingRate, dt,
             out float jx, out float jy, out float slip, out float slipAngle);
         var impulse = fwd * jx + side * jy;
@@ -228,12 +227,12 @@ internal static class WheelSolver
     /// The tyre and the wheel's spin over one step in <see cref="SpinSubsteps"/> sub-steps: the slip velocities and
     /// the contact's stiffness (kLong, kLat) in, the spin and the impulses along and across the tyre (jx, jy) out.
     /// </summary>
-    internal static float SpinAndGrip(in Curve fc, in Curve sc, float load, float vLong, float vLat, float kLong, float kLat,
+    internal static float SpinAndGrip(in WheelFrictionCurve fc, in WheelFrictionCurve sc, float load, float vLong, float vLat, float kLong, float kLat,
         float radius, float inertia, float omega, float motorTorque, float brakeTorque, float dampingRate, float dt,
         out float jx, out float jy, out float slip, out float slipAngle)
     {
-        float fxMax = load * fc.Peak;
-        float fyMax = load * sc.Peak;
+        float fxMax = load * fc.PeakValue;
+        float fyMax = load * sc.PeakValue;
         float h = dt / SpinSubsteps;
         float rimInv = radius * radius / inertia;
         float motor = float.IsFinite(motorTorque) ? motorTorque : 0f;
@@ -305,52 +304,6 @@ internal static class WheelSolver
             omega *= damping;
         }
         return omega;
-    }
-
-    /// <summary>
-    /// A friction curve with the parts of its evaluation that do not depend on the slip worked out once per wheel
-    /// and step; <see cref="Evaluate"/> then gives bit for bit what <see cref="WheelFrictionCurve.Evaluate"/> gives.
-    /// </summary>
-    internal readonly struct Curve
-    {
-        private readonly float _extremumSlip, _extremumValue, _asymptoteSlip, _asymptoteValue, _stiffness;
-        private readonly float _fall, _drop;
-        public readonly float Peak;
-
-        public Curve(in WheelFrictionCurve c)
-        {
-            _extremumSlip = MathF.Max(c.ExtremumSlip, 1e-6f);
-            _extremumValue = c.ExtremumValue;
-            _asymptoteSlip = c.AsymptoteSlip;
-            _asymptoteValue = c.AsymptoteValue;
-            _stiffness = c.Stiffness;
-            _fall = c.AsymptoteSlip - _extremumSlip;
-            _drop = c.AsymptoteValue - c.ExtremumValue;
-            Peak = c.PeakValue;
-        }
-
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public float Evaluate(float slip)
-        {
-            float s = MathF.Abs(slip);
-            float v;
-            if (s < _extremumSlip)
-            {
-                float t = s / _extremumSlip;
-                v = _extremumValue * t * (1.5f - 0.5f * t * t);
-            }
-            else if (s < _asymptoteSlip)
-            {
-                float t = (s - _extremumSlip) / _fall;
-                v = _extremumValue + _drop * t * t * (3f - 2f * t);
-            }
-            else
-            {
-                v = _asymptoteValue;
-            }
-            v *= _stiffness;
-            return slip < 0 ? -v : v;
-        }
     }
 
     private static void ApplyGrip(WheelCollider w)

@@ -84,21 +84,6 @@ public sealed class WheelGripExactnessTests
         new(0.2f, 1f, 0.5f, 0.75f, -1f),
     };
 
-    [Fact]
-    public void TheCurveGivesTheSameBitsAsItsPlainEvaluation()
-    {
-        var slips = new List<float> { 0f, -0f, 1e-7f, -1e-7f, 0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.8f, 1f, 7f, -0.4f, -0.8f, float.Epsilon,
-            float.MaxValue, float.PositiveInfinity, float.NegativeInfinity, float.NaN, 0.39999998f, 0.40000004f, 0.79999995f };
-        var rng = new Random(5);
-        for (int i = 0; i < 4000; i++) slips.Add((rng.NextSingle() * 2f - 1f) * (i % 4 == 0 ? 20f : 1.2f));
-        foreach (var c in Curves)
-        {
-            var fast = new WheelSolver.Curve(c);
-            Assert.Equal(Bits(c.PeakValue), Bits(fast.Peak));
-            foreach (float s in slips) Assert.True(Bits(c.Evaluate(s)) == Bits(fast.Evaluate(s)), $"slip {s:R} on a curve peaking at {c.ExtremumSlip}");
-        }
-    }
-
     [Theory]
     // vLong, vLat, load, omega (rad/s), motor, brake: standing, creeping, the low-speed blend and its edge, racing
     // straight and sliding, spinning up, locked under braking, reversing, a lifted wheel, overloads and broken inputs.
@@ -150,7 +135,7 @@ public sealed class WheelGripExactnessTests
     {
         float plain = Plain(fc, sc, load, vLong, vLat, kLong, kLat, radius, inertia, omega, motor, brake, rate, dt,
             out float pjx, out float pjy, out float pslip, out float pangle);
-        float fast = WheelSolver.SpinAndGrip(new WheelSolver.Curve(fc), new WheelSolver.Curve(sc), load, vLong, vLat, kLong, kLat,
+        float fast = WheelSolver.SpinAndGrip(fc, sc, load, vLong, vLat, kLong, kLat,
             radius, inertia, omega, motor, brake, rate, dt, out float jx, out float jy, out float slip, out float angle);
         string at = $"vLong {vLong:R}, vLat {vLat:R}, load {load:R}, omega {omega:R}, motor {motor:R}, brake {brake:R}";
         Assert.True(Bits(plain) == Bits(fast), $"spin {plain:R} against {fast:R} at {at}");
