@@ -108,7 +108,7 @@ public static class Physics
         _rayIgnoredBody = ignoredBody;
         var tree = scene.World.DynamicTree;
         bool found = scene.Rays.Ready
-            ? scene.Rays.RayCast(tree, JitterMath.ToJ(origin), JitterMath.ToJ(dir), maxDistance, layerMask, RayPre, RayPost, out var proxy, out var normal, out float lambda, local)
+            ? scene.Rays.RayCast(tree, JitterMath.ToJ(origin), JitterMath.ToJ(dir), maxDistance, layerMask, RayPre, RayPost, out var proxy, out var normal, out float lambda, local, ignoredBody)
             : tree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(dir), maxDistance, RayPre, RayPost, out proxy, out normal, out lambda);
         _rayIgnoredBody = null;
         if (!found) return false;

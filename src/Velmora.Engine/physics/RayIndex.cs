@@ -2,7 +2,9 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Velmora.Engine;
 
@@ -78,10 +80,16 @@ internal sealed class RayIndex
     private int[] _layers = Array.Empty<int>();
     private int[] _order = Array.Empty<int>();
     private readonly List<IDynamicTreeProxy> _moving = new();
-    // The moving shapes' boxes, copied while nothing can move them (the wheel pass, before Jitter's step).
-    private float[] _held = Array.Empty<float>();
+    // The moving shapes' boxes, copied while nothing can move them (the wheel pass, before Jitter's step): one
+    // array per bound, so a cast compares its ray's box with four of them at a time, and padded to whole groups of
+    // four with boxes no ray meets. Beside each, the body its collider belongs to.
+    private float[] _heldMinX = Array.Empty<float>(), _heldMinY = Array.Empty<float>(), _heldMinZ = Array.Empty<float>();
+    private float[] _heldMaxX = Array.Empty<float>(), _heldMaxY = Array.Empty<float>(), _heldMaxZ = Array.Empty<float>();
     private int[] _heldPtr = Array.Empty<int>();
+    private Rigidbody?[] _heldOwner = Array.Empty<Rigidbody?>();
     private bool _holding;
+    private int _heldCount;
+    private const int HeldGroup = 4;
     private readonly int[] _stack = new int[128];
     private int _builtProxyCount = -1;
 
@@ -109,25 +117,41 @@ internal sealed class RayIndex
         _holding = false;
         if (!Ready) return;
         var nodes = tree.Nodes;
-        if (_held.Length < _moving.Count * 6)
+        int count = _moving.Count;
+        int padded = (count + HeldGroup - 1) / HeldGroup * HeldGroup;
+        if (_heldPtr.Length < padded)
         {
-            _held = new float[_moving.Count * 6];
-            _heldPtr = new int[_moving.Count];
+            _heldMinX = new float[padded];
+            _heldMinY = new float[padded];
+            _heldMinZ = new float[padded];
+            _heldMaxX = new float[padded];
+            _heldMaxY = new float[padded];
+            _heldMaxZ = new float[padded];
+            _heldPtr = new int[padded];
+            _heldOwner = new Rigidbody?[padded];
         }
-        for (int i = 0; i < _moving.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            int ptr = _moving[i].NodePtr;
+            var p = _moving[i];
+            int ptr = p.NodePtr;
             if ((uint)ptr >= (uint)nodes.Length) return;
             ref readonly var box = ref nodes[ptr].ExpandedBox;
-            int b = i * 6;
-            _held[b] = box.Min.X;
-            _held[b + 1] = box.Min.Y;
-            _held[b + 2] = box.Min.Z;
-            _held[b + 3] = box.Max.X;
-            _held[b + 4] = box.Max.Y;
-            _held[b + 5] = box.Max.Z;
+            _heldMinX[i] = box.Min.X;
+            _heldMinY[i] = box.Min.Y;
+            _heldMinZ[i] = box.Min.Z;
+            _heldMaxX[i] = box.Max.X;
+            _heldMaxY[i] = box.Max.Y;
+            _heldMaxZ[i] = box.Max.Z;
             _heldPtr[i] = ptr;
+            _heldOwner[i] = Collider.OwnerOf(p)?.Body;
         }
+        for (int i = count; i < padded; i++)
+        {
+            _heldMinX[i] = _heldMinY[i] = _heldMinZ[i] = float.PositiveInfinity;
+            _heldMaxX[i] = _heldMaxY[i] = _heldMaxZ[i] = float.NegativeInfinity;
+            _heldOwner[i] = null;
+        }
+        _heldCount = count;
         _holding = true;
     }
 
@@ -277,11 +301,12 @@ internal sealed class RayIndex
 
     /// <summary>
     /// The nearest hit with lambda below <paramref name="maxLambda"/> that passes both filters, as Jitter's own
-    /// ray cast over its tree finds it.
+    /// ray cast over its tree finds it. <paramref name="ignoredBody"/> names a body whose shapes the pre-filter
+    /// always turns down, so they need not be looked at.
     /// </summary>
     public bool RayCast(DynamicTree tree, in JVector origin, in JVector direction, float maxLambda, int layerMask,
         DynamicTree.RayCastFilterPre pre, DynamicTree.RayCastFilterPost post,
-        out IDynamicTreeProxy? proxy, out JVector normal, out float lambda, LocalCache? local = null)
+        out IDynamicTreeProxy? proxy, out JVector normal, out float lambda, LocalCache? local = null, Rigidbody? ignoredBody = null)
     {
         var best = new DynamicTree.RayCastResult { Lambda = maxLambda };
         bool found = false;
@@ -294,29 +319,59 @@ internal sealed class RayIndex
         float endX = origin.X + direction.X * maxLambda, endY = origin.Y + direction.Y * maxLambda, endZ = origin.Z + direction.Z * maxLambda;
         float rminX = MathF.Min(origin.X, endX) - Pad, rminY = MathF.Min(origin.Y, endY) - Pad, rminZ = MathF.Min(origin.Z, endZ) - Pad;
         float rmaxX = MathF.Max(origin.X, endX) + Pad, rmaxY = MathF.Max(origin.Y, endY) + Pad, rmaxZ = MathF.Max(origin.Z, endZ) + Pad;
-        var held = _held;
-        for (int i = 0; i < _moving.Count; i++)
+        if (_holding && bounded)
         {
-            var p = _moving[i];
-            int ptr;
-            if (_holding)
+            // Four boxes a comparison, the same six comparisons each as one at a time. Shapes of the body the ray is
+            // blind to are passed over: the filter would turn them down before any test counted them.
+            var vminX = Vector128.Create(rminX);
+            var vminY = Vector128.Create(rminY);
+            var vminZ = Vector128.Create(rminZ);
+            var vmaxX = Vector128.Create(rmaxX);
+            var vmaxY = Vector128.Create(rmaxY);
+            var vmaxZ = Vector128.Create(rmaxZ);
+            for (int g = 0; g < _heldCount; g += HeldGroup)
             {
-                int b = i * 6;
-                if (bounded && (held[b] > rmaxX || held[b + 3] < rminX || held[b + 1] > rmaxY || held[b + 4] < rminY
-                        || held[b + 2] > rmaxZ || held[b + 5] < rminZ)) continue;
-                ptr = _heldPtr[i];
+                var apart = Vector128.GreaterThan(Vector128.LoadUnsafe(ref _heldMinX[g]), vmaxX)
+                    | Vector128.LessThan(Vector128.LoadUnsafe(ref _heldMaxX[g]), vminX)
+                    | Vector128.GreaterThan(Vector128.LoadUnsafe(ref _heldMinY[g]), vmaxY)
+                    | Vector128.LessThan(Vector128.LoadUnsafe(ref _heldMaxY[g]), vminY)
+                    | Vector128.GreaterThan(Vector128.LoadUnsafe(ref _heldMinZ[g]), vmaxZ)
+                    | Vector128.LessThan(Vector128.LoadUnsafe(ref _heldMaxZ[g]), vminZ);
+                uint near = ~apart.ExtractMostSignificantBits() & ((1u << HeldGroup) - 1);
+                while (near != 0)
+                {
+                    int i = g + BitOperations.TrailingZeroCount(near);
+                    near &= near - 1;
+                    if (i >= _heldCount) break;
+                    if (ignoredBody != null && ReferenceEquals(_heldOwner[i], ignoredBody)) continue;
+                    ref readonly var box = ref nodes[_heldPtr[i]].ExpandedBox;
+                    if (!box.RayIntersect(origin, direction, out float enter) || enter > best.Lambda) continue;
+                    found |= Test(_moving[i], origin, direction, pre, post, ref best, ref tie);
+                }
             }
-            else
+        }
+        else
+        {
+            for (int i = 0; i < _moving.Count; i++)
             {
-                ptr = p.NodePtr;
-                if ((uint)ptr >= (uint)nodes.Length) return FallBack(tree, origin, direction, maxLambda, pre, post, out proxy, out normal, out lambda);
-                ref readonly var nb = ref nodes[ptr].ExpandedBox;
-                if (bounded && (nb.Min.X > rmaxX || nb.Max.X < rminX || nb.Min.Y > rmaxY || nb.Max.Y < rminY
-                        || nb.Min.Z > rmaxZ || nb.Max.Z < rminZ)) continue;
+                var p = _moving[i];
+                int ptr;
+                if (_holding)
+                {
+                    ptr = _heldPtr[i];
+                }
+                else
+                {
+                    ptr = p.NodePtr;
+                    if ((uint)ptr >= (uint)nodes.Length) return FallBack(tree, origin, direction, maxLambda, pre, post, out proxy, out normal, out lambda);
+                    ref readonly var nb = ref nodes[ptr].ExpandedBox;
+                    if (bounded && (nb.Min.X > rmaxX || nb.Max.X < rminX || nb.Min.Y > rmaxY || nb.Max.Y < rminY
+                            || nb.Min.Z > rmaxZ || nb.Max.Z < rminZ)) continue;
+                }
+                ref readonly var box = ref nodes[ptr].ExpandedBox;
+                if (!box.RayIntersect(origin, direction, out float enter) || enter > best.Lambda) continue;
+                found |= Test(p, origin, direction, pre, post, ref best, ref tie);
             }
-            ref readonly var box = ref nodes[ptr].ExpandedBox;
-            if (!box.RayIntersect(origin, direction, out float enter) || enter > best.Lambda) continue;
-            found |= Test(p, origin, direction, pre, post, ref best, ref tie);
         }
 
         if (_nodeCount > 0 && (_nodes[0].Layers & layerMask) != 0 && local != null && float.IsFinite(maxLambda))

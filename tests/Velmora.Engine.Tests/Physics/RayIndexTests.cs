@@ -36,11 +36,13 @@ public sealed class RayIndexTests : IDisposable
         wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
         var gate = StaticBox(new Vector3(-10f, 2f, -10f), new Vector3(12f, 4f, 2f), "Gate");
         gate.IsTrigger = true;
+        var cars = new List<Rigidbody>();
         for (int i = 0; i < 4; i++)
         {
             var car = DynamicBox(new Vector3(-15f + 9f * i, 0.6f + 0.3f * i, 4f), new Vector3(1.8f, 0.8f, 4.5f), 700f, "Car" + i);
             car.GameObject.Layer = CarLayer;
             car.Velocity = new Vector3(3f * i, 0f, 10f - 4f * i);
+            cars.Add(car);
         }
         RunSeconds(0.3f);
         BuildIndex();
@@ -59,16 +61,38 @@ public sealed class RayIndexTests : IDisposable
             float len = i % 2 == 0 ? 0.5f + rng.NextSingle() * 3f : 5f + rng.NextSingle() * 60f;
             if (d.LengthSquared() > 1e-4f) rays.Add((o, d, len, masks[rng.Next(masks.Length)], rng.Next(4) == 0));
         }
+        // Wheel casts: from inside a car, mostly down, blind to that car and so hitting the road or the car beside.
+        var wheelRays = new List<(Vector3 O, Vector3 D, Rigidbody Car)>();
+        for (int i = 0; i < 400; i++)
+        {
+            var car = cars[i % cars.Count];
+            var o = car.Position + new Vector3(rng.NextSingle() * 1.6f - 0.8f, rng.NextSingle() * 0.6f - 0.3f, rng.NextSingle() * 4f - 2f);
+            var d = i % 4 == 0 ? new Vector3(i % 8 == 0 ? 1f : -1f, 0.01f, rng.NextSingle() * 0.2f - 0.1f) : -Vector3.UnitY;
+            wheelRays.Add((o, d, car));
+        }
 
         var fromIndex = rays.Select(r => (Physics.Raycast(r.O, r.D, r.Len, r.Mask, out var h, r.Triggers), h)).ToList();
         // The same casts with the moving boxes held, as the wheels cast theirs.
         var scene = Physics.Scene;
         scene.Rays.Hold(scene.World.DynamicTree);
         var fromHeld = rays.Select(r => (Physics.CastRay(r.O, r.D, r.Len, r.Mask, r.Triggers, null, out var h), h)).ToList();
+        var wheelsHeld = wheelRays.Select(r => (Physics.CastRay(r.O, r.D, 12f, Physics.AllLayers, false, r.Car, out var h), h)).ToList();
         scene.Rays.Release();
         // With the index stale, casts go to Jitter's own tree.
         Physics.Scene.Rays.Invalidate();
         var fromTree = rays.Select(r => (Physics.Raycast(r.O, r.D, r.Len, r.Mask, out var h, r.Triggers), h)).ToList();
+        var wheelsTree = wheelRays.Select(r => (Physics.CastRay(r.O, r.D, 12f, Physics.AllLayers, false, r.Car, out var h), h)).ToList();
+        int otherCars = 0;
+        for (int i = 0; i < wheelRays.Count; i++)
+        {
+            Assert.Equal(wheelsTree[i].Item1, wheelsHeld[i].Item1);
+            Assert.Same(wheelsTree[i].h.Collider, wheelsHeld[i].h.Collider);
+            Assert.Equal(wheelsTree[i].h.Distance, wheelsHeld[i].h.Distance);
+            Assert.Equal(wheelsTree[i].h.Normal, wheelsHeld[i].h.Normal);
+            Assert.NotSame(wheelRays[i].Car, wheelsHeld[i].h.Collider?.AttachedRigidbody);
+            if (wheelsHeld[i].h.Collider?.AttachedRigidbody != null) otherCars++;
+        }
+        Assert.True(otherCars > 0, "no wheel cast reached the car beside it");
 
         int hits = 0, ties = 0;
         for (int i = 0; i < rays.Count; i++)
