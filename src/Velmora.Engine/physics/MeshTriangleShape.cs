@@ -31,11 +31,37 @@ internal sealed class MeshTriangleShape : TriangleShape
 
     private static bool RayCast(in JVector origin, in JVector direction, in JVector a, in JVector b, in JVector c, out JVector normal, out float lambda)
     {
-        normal = JVector.Zero;
-        lambda = 0f;
         var e1 = b - a;
         var e2 = c - a;
         var n = JVector.Cross(e1, e2);
+        if (!HitsFront(origin, direction, a, e1, e2, n, out lambda))
+        {
+            normal = JVector.Zero;
+            return false;
+        }
+        normal = JVector.Normalize(n);
+        return true;
+    }
+
+    /// <summary>Corner a, the edges from it to b and to c, and their cross product, in the mesh's frame.</summary>
+    public void GetEdges(out JVector a, out JVector e1, out JVector e2, out JVector n)
+    {
+        ref readonly var tri = ref Mesh.Indices[Index];
+        var verts = Mesh.Vertices;
+        a = verts[tri.IndexA];
+        e1 = verts[tri.IndexB] - a;
+        e2 = verts[tri.IndexC] - a;
+        n = JVector.Cross(e1, e2);
+    }
+
+    /// <summary>
+    /// The ray test on a triangle given by <see cref="GetEdges"/>: for a caster that keeps testing the same few
+    /// triangles, worked out once, they give the same answer as <see cref="LocalRayCast"/>. The normal of a hit is
+    /// <c>JVector.Normalize(n)</c>.
+    /// </summary>
+    public static bool HitsFront(in JVector origin, in JVector direction, in JVector a, in JVector e1, in JVector e2, in JVector n, out float lambda)
+    {
+        lambda = 0f;
         float facing = JVector.Dot(direction, n);
         if (facing >= 0f) return false;
         var p = JVector.Cross(direction, e2);
@@ -51,7 +77,6 @@ internal sealed class MeshTriangleShape : TriangleShape
         float t = JVector.Dot(e2, q) * inv;
         if (t < 0f) return false;
         lambda = t;
-        normal = JVector.Normalize(n);
         return true;
     }
 

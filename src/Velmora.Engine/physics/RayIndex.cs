@@ -60,6 +60,13 @@ internal sealed class RayIndex
         public int[] Items = new int[Capacity];
         public int[] Layers = new int[Capacity];
         public float[] Boxes = new float[Capacity * 6];
+        /// <summary>
+        /// For a triangle of a static body, its corner, edges, their cross product and its normal in the body's frame
+        /// (<see cref="TriangleSlots"/> a triangle); the body is null for anything else.
+        /// </summary>
+        public RigidBody?[] TriangleBody = new RigidBody?[Capacity];
+        public JVector[] Triangles = new JVector[Capacity * TriangleSlots];
+        public const int TriangleSlots = 5;
     }
 
     /// <summary>
@@ -398,13 +405,46 @@ internal sealed class RayIndex
             var boxes = local.Boxes;
             var layers = local.Layers;
             var items = local.Items;
+            var triangleBody = local.TriangleBody;
+            var tris = local.Triangles;
             var bodyRay = default(BodyRay);
             for (int k = 0, count = local.Count; k < count; k++)
             {
                 int b = k * 6;
                 if ((layers[k] & layerMask) == 0 || !EntersBox(boxes[b], boxes[b + 1], boxes[b + 2], boxes[b + 3], boxes[b + 4], boxes[b + 5],
                         ox, oy, oz, dx, dy, dz, ix, iy, iz, best.Lambda)) continue;
-                found |= TestFixed(_items[items[k]], origin, direction, pre, post, ref best, ref tie, ref bodyRay);
+                var body = triangleBody[k];
+                if (body == null)
+                {
+                    found |= TestFixed(_items[items[k]], origin, direction, pre, post, ref best, ref tie, ref bodyRay);
+                    continue;
+                }
+                // What TestFixed does for a triangle, from its edges gathered once. The filter has no side effects,
+                // so asking it only for a hit that would count leaves the answer as it was.
+                ref var data = ref body.Data;
+                if (!ReferenceEquals(bodyRay.Body, body))
+                {
+                    bodyRay.Body = body;
+                    bodyRay.Direction = JVector.ConjugatedTransform(direction, data.Orientation);
+                    bodyRay.Origin = JVector.ConjugatedTransform(origin - data.Position, data.Orientation);
+                }
+                int t = k * LocalCache.TriangleSlots;
+                if (!MeshTriangleShape.HitsFront(bodyRay.Origin, bodyRay.Direction, tris[t], tris[t + 1], tris[t + 2], tris[t + 3], out float hitLambda)
+                    || !(hitLambda <= best.Lambda)) continue;
+                var p = _items[items[k]];
+                if (!pre(p)) continue;
+                DynamicTree.RayCastResult res;
+                res.Lambda = hitLambda;
+                JVector.Transform(tris[t + 4], data.Orientation, out res.Normal);
+                res.Entity = p;
+                if (!post(res)) continue;
+                if (res.Lambda == best.Lambda)
+                {
+                    tie = res.Lambda;
+                    continue;
+                }
+                best = res;
+                found = true;
             }
         }
         else if (_nodeCount > 0)
@@ -476,10 +516,24 @@ internal sealed class RayIndex
                         Array.Resize(ref local.Items, local.Count * 2);
                         Array.Resize(ref local.Layers, local.Count * 2);
                         Array.Resize(ref local.Boxes, local.Count * 12);
+                        Array.Resize(ref local.TriangleBody, local.Count * 2);
+                        Array.Resize(ref local.Triangles, local.Count * 2 * LocalCache.TriangleSlots);
                     }
                     local.Items[local.Count] = k;
                     local.Layers[local.Count] = _layers[k];
                     Array.Copy(_boxes, b, local.Boxes, local.Count * 6, 6);
+                    if (_items[k] is MeshTriangleShape { RigidBody: { } body } triangle)
+                    {
+                        int t = local.Count * LocalCache.TriangleSlots;
+                        var tris = local.Triangles;
+                        triangle.GetEdges(out tris[t], out tris[t + 1], out tris[t + 2], out tris[t + 3]);
+                        tris[t + 4] = JVector.Normalize(tris[t + 3]);
+                        local.TriangleBody[local.Count] = body;
+                    }
+                    else
+                    {
+                        local.TriangleBody[local.Count] = null;
+                    }
                     local.Count++;
                 }
                 continue;
