@@ -58,8 +58,13 @@ internal sealed class RayIndex
         // Sized for a region stretched along a fast wheel's way, so a race does not grow them as it goes.
         private const int Capacity = 64;
         public int[] Items = new int[Capacity];
+        /// <summary>
+        /// The shapes' layers and boxes, one array per bound so a cast tests four boxes at a time. Past
+        /// <see cref="Count"/>, up to a whole group of four, the layers are 0: no mask lets those through.
+        /// </summary>
         public int[] Layers = new int[Capacity];
-        public float[] Boxes = new float[Capacity * 6];
+        public float[] BoxMinX = new float[Capacity], BoxMinY = new float[Capacity], BoxMinZ = new float[Capacity];
+        public float[] BoxMaxX = new float[Capacity], BoxMaxY = new float[Capacity], BoxMaxZ = new float[Capacity];
         /// <summary>
         /// For a triangle of a static body, its corner, edges, their cross product and its normal in the body's frame
         /// (<see cref="TriangleSlots"/> a triangle); the body is null for anything else.
@@ -402,49 +407,56 @@ internal sealed class RayIndex
                 Gather(local, sminX - r + MathF.Min(ax, 0f), sminY - r + MathF.Min(ay, 0f), sminZ - r + MathF.Min(az, 0f),
                     smaxX + r + MathF.Max(ax, 0f), smaxY + r + MathF.Max(ay, 0f), smaxZ + r + MathF.Max(az, 0f));
             }
-            var boxes = local.Boxes;
-            var layers = local.Layers;
             var items = local.Items;
             var triangleBody = local.TriangleBody;
             var tris = local.Triangles;
             var bodyRay = default(BodyRay);
-            for (int k = 0, count = local.Count; k < count; k++)
+            for (int g = 0, count = local.Count; g < count; g += BoxGroup)
             {
-                int b = k * 6;
-                if ((layers[k] & layerMask) == 0 || !EntersBox(boxes[b], boxes[b + 1], boxes[b + 2], boxes[b + 3], boxes[b + 4], boxes[b + 5],
-                        ox, oy, oz, dx, dy, dz, ix, iy, iz, best.Lambda)) continue;
-                var body = triangleBody[k];
-                if (body == null)
+                float reach = best.Lambda;
+                uint enters = EntersBoxes(local, g, layerMask, ox, oy, oz, dx, dy, dz, ix, iy, iz, reach);
+                while (enters != 0)
                 {
-                    found |= TestFixed(_items[items[k]], origin, direction, pre, post, ref best, ref tie, ref bodyRay);
-                    continue;
+                    int k = g + BitOperations.TrailingZeroCount(enters);
+                    enters &= enters - 1;
+                    if (k >= count) break;
+                    // A hit earlier in this group shortened the reach: the box is asked again with it. A box the ray
+                    // enters within the shorter reach it enters within the longer one too, so none is missed.
+                    if (best.Lambda != reach && !EntersBox(local.BoxMinX[k], local.BoxMinY[k], local.BoxMinZ[k], local.BoxMaxX[k], local.BoxMaxY[k], local.BoxMaxZ[k],
+                            ox, oy, oz, dx, dy, dz, ix, iy, iz, best.Lambda)) continue;
+                    var body = triangleBody[k];
+                    if (body == null)
+                    {
+                        found |= TestFixed(_items[items[k]], origin, direction, pre, post, ref best, ref tie, ref bodyRay);
+                        continue;
+                    }
+                    // What TestFixed does for a triangle, from its edges gathered once. The filter has no side effects,
+                    // so asking it only for a hit that would count leaves the answer as it was.
+                    ref var data = ref body.Data;
+                    if (!ReferenceEquals(bodyRay.Body, body))
+                    {
+                        bodyRay.Body = body;
+                        bodyRay.Direction = JVector.ConjugatedTransform(direction, data.Orientation);
+                        bodyRay.Origin = JVector.ConjugatedTransform(origin - data.Position, data.Orientation);
+                    }
+                    int t = k * LocalCache.TriangleSlots;
+                    if (!MeshTriangleShape.HitsFront(bodyRay.Origin, bodyRay.Direction, tris[t], tris[t + 1], tris[t + 2], tris[t + 3], out float hitLambda)
+                        || !(hitLambda <= best.Lambda)) continue;
+                    var p = _items[items[k]];
+                    if (!pre(p)) continue;
+                    DynamicTree.RayCastResult res;
+                    res.Lambda = hitLambda;
+                    JVector.Transform(tris[t + 4], data.Orientation, out res.Normal);
+                    res.Entity = p;
+                    if (!post(res)) continue;
+                    if (res.Lambda == best.Lambda)
+                    {
+                        tie = res.Lambda;
+                        continue;
+                    }
+                    best = res;
+                    found = true;
                 }
-                // What TestFixed does for a triangle, from its edges gathered once. The filter has no side effects,
-                // so asking it only for a hit that would count leaves the answer as it was.
-                ref var data = ref body.Data;
-                if (!ReferenceEquals(bodyRay.Body, body))
-                {
-                    bodyRay.Body = body;
-                    bodyRay.Direction = JVector.ConjugatedTransform(direction, data.Orientation);
-                    bodyRay.Origin = JVector.ConjugatedTransform(origin - data.Position, data.Orientation);
-                }
-                int t = k * LocalCache.TriangleSlots;
-                if (!MeshTriangleShape.HitsFront(bodyRay.Origin, bodyRay.Direction, tris[t], tris[t + 1], tris[t + 2], tris[t + 3], out float hitLambda)
-                    || !(hitLambda <= best.Lambda)) continue;
-                var p = _items[items[k]];
-                if (!pre(p)) continue;
-                DynamicTree.RayCastResult res;
-                res.Lambda = hitLambda;
-                JVector.Transform(tris[t + 4], data.Orientation, out res.Normal);
-                res.Entity = p;
-                if (!post(res)) continue;
-                if (res.Lambda == best.Lambda)
-                {
-                    tie = res.Lambda;
-                    continue;
-                }
-                best = res;
-                found = true;
             }
         }
         else if (_nodeCount > 0)
@@ -511,17 +523,30 @@ internal sealed class RayIndex
                     int b = k * 6;
                     if (_boxes[b] > maxX || _boxes[b + 3] < minX || _boxes[b + 1] > maxY || _boxes[b + 4] < minY
                         || _boxes[b + 2] > maxZ || _boxes[b + 5] < minZ) continue;
-                    if (local.Count == local.Items.Length)
+                    // One spare group beyond the last shape, so the padding below always fits.
+                    if (local.Count + BoxGroup > local.Items.Length)
                     {
-                        Array.Resize(ref local.Items, local.Count * 2);
-                        Array.Resize(ref local.Layers, local.Count * 2);
-                        Array.Resize(ref local.Boxes, local.Count * 12);
-                        Array.Resize(ref local.TriangleBody, local.Count * 2);
-                        Array.Resize(ref local.Triangles, local.Count * 2 * LocalCache.TriangleSlots);
+                        int size = local.Items.Length * 2;
+                        Array.Resize(ref local.Items, size);
+                        Array.Resize(ref local.Layers, size);
+                        Array.Resize(ref local.BoxMinX, size);
+                        Array.Resize(ref local.BoxMinY, size);
+                        Array.Resize(ref local.BoxMinZ, size);
+                        Array.Resize(ref local.BoxMaxX, size);
+                        Array.Resize(ref local.BoxMaxY, size);
+                        Array.Resize(ref local.BoxMaxZ, size);
+                        Array.Resize(ref local.TriangleBody, size);
+                        Array.Resize(ref local.Triangles, size * LocalCache.TriangleSlots);
                     }
-                    local.Items[local.Count] = k;
-                    local.Layers[local.Count] = _layers[k];
-                    Array.Copy(_boxes, b, local.Boxes, local.Count * 6, 6);
+                    int at = local.Count;
+                    local.Items[at] = k;
+                    local.Layers[at] = _layers[k];
+                    local.BoxMinX[at] = _boxes[b];
+                    local.BoxMinY[at] = _boxes[b + 1];
+                    local.BoxMinZ[at] = _boxes[b + 2];
+                    local.BoxMaxX[at] = _boxes[b + 3];
+                    local.BoxMaxY[at] = _boxes[b + 4];
+                    local.BoxMaxZ[at] = _boxes[b + 5];
                     if (_items[k] is MeshTriangleShape { RigidBody: { } body } triangle)
                     {
                         int t = local.Count * LocalCache.TriangleSlots;
@@ -547,6 +572,12 @@ internal sealed class RayIndex
             }
             _stack[top++] = node.Right;
             _stack[top++] = node.First;
+        }
+        for (int k = local.Count, end = Math.Min(local.Count + BoxGroup, local.Layers.Length); k < end; k++)
+        {
+            local.Layers[k] = 0;
+            local.BoxMinX[k] = local.BoxMinY[k] = local.BoxMinZ[k] = float.PositiveInfinity;
+            local.BoxMaxX[k] = local.BoxMaxY[k] = local.BoxMaxZ[k] = float.NegativeInfinity;
         }
     }
 
@@ -606,6 +637,47 @@ internal sealed class RayIndex
         }
         best = res;
         return true;
+    }
+
+    private const int BoxGroup = 4;
+
+    /// <summary>
+    /// <see cref="EntersBox"/> for the four boxes of a cache from <paramref name="first"/>, each lane taking the same
+    /// steps on the same numbers (the ray's zero components are the same for all four), and the layer test: bit i
+    /// is set for the box first + i.
+    /// </summary>
+    private static uint EntersBoxes(LocalCache local, int first, int layerMask,
+        float ox, float oy, float oz, float dx, float dy, float dz, float ix, float iy, float iz, float reach)
+    {
+        var inside = ~Vector128.Equals(Vector128.LoadUnsafe(ref local.Layers[first]) & Vector128.Create(layerMask), Vector128<int>.Zero).AsSingle();
+        var t0 = Vector128<float>.Zero;
+        var t1 = Vector128.Create(reach);
+        SlabLanes(Vector128.LoadUnsafe(ref local.BoxMinX[first]), Vector128.LoadUnsafe(ref local.BoxMaxX[first]), ox, dx, ix, ref t0, ref t1, ref inside);
+        SlabLanes(Vector128.LoadUnsafe(ref local.BoxMinY[first]), Vector128.LoadUnsafe(ref local.BoxMaxY[first]), oy, dy, iy, ref t0, ref t1, ref inside);
+        SlabLanes(Vector128.LoadUnsafe(ref local.BoxMinZ[first]), Vector128.LoadUnsafe(ref local.BoxMaxZ[first]), oz, dz, iz, ref t0, ref t1, ref inside);
+        return inside.ExtractMostSignificantBits();
+    }
+
+    /// <summary><see cref="Slab"/> in four lanes; a lane once out stays out, as the one-box form stops there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void SlabLanes(Vector128<float> min, Vector128<float> max, float o, float d, float inv,
+        ref Vector128<float> t0, ref Vector128<float> t1, ref Vector128<float> inside)
+    {
+        var vo = Vector128.Create(o);
+        if (d == 0f)
+        {
+            inside &= Vector128.GreaterThanOrEqual(vo, min) & Vector128.LessThanOrEqual(vo, max);
+            return;
+        }
+        var vinv = Vector128.Create(inv);
+        var a = (min - vo) * vinv;
+        var b = (max - vo) * vinv;
+        var swap = Vector128.GreaterThan(a, b);
+        var near = Vector128.ConditionalSelect(swap, b, a);
+        var far = Vector128.ConditionalSelect(swap, a, b);
+        t0 = Vector128.ConditionalSelect(Vector128.GreaterThan(near, t0), near, t0);
+        t1 = Vector128.ConditionalSelect(Vector128.LessThan(far, t1), far, t1);
+        inside &= Vector128.LessThanOrEqual(t0, t1);
     }
 
     private static bool Enters(in Node n, float ox, float oy, float oz, float dx, float dy, float dz, float ix, float iy, float iz, float reach) =>
