@@ -67,6 +67,8 @@ internal sealed class PhysicsScene : IDisposable
     public List<PhysicsEvent> Events { get; } = new();
     public List<Rigidbody> Bodies { get; } = new();
     public List<WheelCollider> Wheels { get; } = new();
+    /// <summary>The wheels' tyre sub-steps of the current step, worked out together.</summary>
+    internal readonly WheelGripLanes GripLanes = new();
     public List<AntiRollBar> AntiRollBars { get; } = new();
     /// <summary>This step's static triangles in the way of guarded bodies, each body's as one span.</summary>
     public List<MeshTriangleShape> GuardShapes { get; } = new();

@@ -34,6 +34,8 @@ public sealed class WheelCollider : Component
     internal bool BottomedOut;
     internal float AntiRollForce;
     internal Vector3 TyreImpulse;
+    /// <summary>Where this step's tyre sub-steps are worked out among all the wheels'; -1 when there are none.</summary>
+    internal int GripSlot = -1;
     /// <summary>The steering angle (radians, as bits) the step last turned the wheel by, and its sine and cosine.</summary>
     internal int SteerBits;
     internal float SteerSin = MathF.Sin(0f), SteerCos = MathF.Cos(0f);

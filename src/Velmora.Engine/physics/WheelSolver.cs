@@ -11,17 +11,18 @@ namespace Velmora.Engine;
 /// </summary>
 internal static class WheelSolver
 {
-    // The wheel spin is stiffly coupled to the ground through the slip curve; sub-steps keep it from ringing.
-    private const int SpinSubsteps = 8;
+    // The wheel spin is stiffly coupled to the ground through the slip curve; sub-steps keep it from ringing. The
+    // tyre and the spin over one step, sub-step by sub-step, are worked out in WheelGripLanes.
+    internal const int SpinSubsteps = 8;
 
     // Below this speed the tyre blends from the slip curve to a model that simply cancels the contact patch's slide
     // within the step, up to the grip limit: static friction, so a standing car stands and slips never blow up.
     // Slips are also measured against at least this speed.
-    private const float LowSpeed = 3f;
+    internal const float LowSpeed = 3f;
 
     // Rolling resistance, fading out above LowSpeed: it brings a coasting car to rest, and leaves the top speed
     // entirely to the body's drag.
-    private const float RollingResistance = 0.015f;
+    internal const float RollingResistance = 0.015f;
 
     private const float MaxSpin = 3000f;
 
@@ -46,7 +47,11 @@ internal static class WheelSolver
         for (int i = 0; i < bars.Count; i++) ApplyBar(bars[i]);
         for (int i = 0; i < wheels.Count; i++) MeasureSuspension(wheels[i], dt);
         for (int i = 0; i < wheels.Count; i++) ApplySuspension(wheels[i], dt);
-        for (int i = 0; i < wheels.Count; i++) MeasureGrip(wheels[i], dt);
+        var lanes = scene.GripLanes;
+        lanes.Clear();
+        for (int i = 0; i < wheels.Count; i++) MeasureGrip(wheels[i], dt, lanes);
+        lanes.Run();
+        for (int i = 0; i < wheels.Count; i++) FinishGrip(wheels[i], dt, lanes);
         for (int i = 0; i < wheels.Count; i++) ApplyGrip(wheels[i]);
         for (int i = 0; i < bodies.Count; i++) bodies[i].EndWheelPushes();
     }
@@ -157,9 +162,14 @@ internal static class WheelSolver
         if (ground != null && ground.IsDynamic) ground.ApplyImpulseNow(-impulse, w.Hit.Point);
     }
 
-    private static void MeasureGrip(WheelCollider w, float dt)
+    /// <summary>
+    /// Everything of the tyre up to its sub-steps; a wheel in contact leaves those to <paramref name="lanes"/>, which
+    /// runs all the wheels' together, and <see cref="FinishGrip"/> takes them from there.
+    /// </summary>
+    private static void MeasureGrip(WheelCollider w, float dt, WheelGripLanes lanes)
     {
         w.TyreImpulse = Vector3.Zero;
+        w.GripSlot = -1;
         if (!w.Active) return;
         if (!Contacts(w, out var rb, out var ground))
         {
@@ -204,12 +214,16 @@ internal static class WheelSolver
         int partners = Math.Max(1, rb.GroundedWheels);
         float kLong = partners * rb.InverseEffectiveMass(r, fwd) + (groundDynamic ? ground!.InverseEffectiveMass(rg, fwd) : 0f);
         float kLat = partners * rb.InverseEffectiveMass(r, side) + (groundDynamic ? ground!.InverseEffectiveMass(rg, side) : 0f);
-        float radius = w.Radius;
-        float inertia = w.SpinInertia;
-        float omega = SpinAndGrip(w.ForwardFriction, w.SidewaysFriction, load, vLong, vLat, kLong, kLat,
-            radius, inertia, w.AngularVelocity, w.MotorTorque, w.BrakeTorque, w.WheelDampingRate, dt,
-            out float jx, out float jy, out float slip, out float slipAngle);
-        var impulse = fwd * jx + side * jy;
+        w.GripSlot = lanes.Add(w.ForwardFriction, w.SidewaysFriction, load, vLong, vLat, kLong, kLat,
+            w.Radius, w.SpinInertia, w.AngularVelocity, w.MotorTorque, w.BrakeTorque, w.WheelDampingRate, dt);
+    }
+
+    private static void FinishGrip(WheelCollider w, float dt, WheelGripLanes lanes)
+    {
+        int slot = w.GripSlot;
+        if (slot < 0) return;
+        float omega = lanes.Omega(slot);
+        var impulse = w.Hit.ForwardDir * lanes.ImpulseForward(slot) + w.Hit.SidewaysDir * lanes.ImpulseSideways(slot);
         if (!float.IsFinite(omega) || !JitterMath.IsFinite(impulse))
         {
             // A broken friction curve must not poison the body; the wheel just lets go this step.
@@ -217,93 +231,10 @@ internal static class WheelSolver
             impulse = Vector3.Zero;
         }
         w.AngularVelocity = Math.Clamp(omega, -MaxSpin, MaxSpin);
-        w.Hit.ForwardSlip = slip;
-        w.Hit.SidewaysSlip = slipAngle;
+        w.Hit.ForwardSlip = lanes.Slip(slot);
+        w.Hit.SidewaysSlip = lanes.SlipAngle(slot);
         w.TyreImpulse = impulse;
         Advance(w, dt);
-    }
-
-    /// <summary>
-    /// The tyre and the wheel's spin over one step in <see cref="SpinSubsteps"/> sub-steps: the slip velocities and
-    /// the contact's stiffness (kLong, kLat) in, the spin and the impulses along and across the tyre (jx, jy) out.
-    /// </summary>
-    internal static float SpinAndGrip(in WheelFrictionCurve fc, in WheelFrictionCurve sc, float load, float vLong, float vLat, float kLong, float kLat,
-        float radius, float inertia, float omega, float motorTorque, float brakeTorque, float dampingRate, float dt,
-        out float jx, out float jy, out float slip, out float slipAngle)
-    {
-        float fxMax = load * fc.PeakValue;
-        float fyMax = load * sc.PeakValue;
-        float h = dt / SpinSubsteps;
-        float rimInv = radius * radius / inertia;
-        float motor = float.IsFinite(motorTorque) ? motorTorque : 0f;
-        float brake = float.IsFinite(brakeTorque) ? MathF.Max(0f, brakeTorque) : 0f;
-        float damping = 1f / (1f + dampingRate * h / inertia);
-        // What does not change from one sub-step to the next, worked out once in the very same operations.
-        float drive = motor * h / inertia;
-        float stopLong = h * (rimInv + kLong);
-        float stopLat = h * kLat;
-        float rolling = RollingResistance * load * radius;
-        bool rollingFinite = float.IsFinite(rolling);
-        bool shareGrip = fxMax > 0f && fyMax > 0f;
-        jx = 0f;
-        jy = 0f;
-        slip = 0f;
-        slipAngle = 0f;
-        for (int i = 0; i < SpinSubsteps; i++)
-        {
-            omega += drive;
-            float s = omega * radius - vLong;
-            float reference = MathF.Max(MathF.Abs(vLong), LowSpeed);
-            slip = s / reference;
-            slipAngle = MathF.Atan(vLat / reference);
-            // The forces that would cancel the slide of the contact patch within this sub-step.
-            float fxStop = s / stopLong;
-            float fyStop = -vLat / stopLat;
-            // The slip curve, never pushing past zero slip within a sub-step: that keeps the stiff curve stable.
-            float fx = Math.Clamp(fc.Evaluate(slip) * load, -MathF.Abs(fxStop), MathF.Abs(fxStop));
-            float fy = Math.Clamp(-sc.Evaluate(slipAngle) * load, -MathF.Abs(fyStop), MathF.Abs(fyStop));
-            // At or above LowSpeed the blend weighs nothing: sqrt(9) / 3 is exactly 1, and both steps round
-            // monotonically, so the root is only taken below it.
-            float speed2 = vLong * vLong + vLat * vLat;
-            if (!(speed2 >= LowSpeed * LowSpeed))
-            {
-                float slow = 1f - MathF.Min(1f, MathF.Sqrt(speed2) / LowSpeed);
-                if (slow > 0f)
-                {
-                    fx += slow * (Math.Clamp(fxStop, -fxMax, fxMax) - fx);
-                    fy += slow * (Math.Clamp(fyStop, -fyMax, fyMax) - fy);
-                }
-            }
-            // Driving or braking and cornering share one budget of grip.
-            if (shareGrip)
-            {
-                float ex = fx / fxMax, ey = fy / fyMax;
-                float e = ex * ex + ey * ey;
-                if (e > 1f)
-                {
-                    float scale = 1f / MathF.Sqrt(e);
-                    fx *= scale;
-                    fy *= scale;
-                }
-            }
-            else
-            {
-                if (fxMax <= 0f) fx = 0f;
-                if (fyMax <= 0f) fy = 0f;
-            }
-            omega -= fx * radius * h / inertia;
-            vLong += fx * h * kLong;
-            vLat += fy * h * kLat;
-            jx += fx * h;
-            jy += fy * h;
-            // Likewise the rolling resistance has faded out to exactly zero once the rim turns at LowSpeed (a
-            // finite resistance times that zero; an infinite one would make it NaN, so that one is worked out).
-            float rimSpeed = MathF.Abs(omega * radius);
-            float roll = rimSpeed >= LowSpeed && rollingFinite ? 0f : rolling * MathF.Max(0f, 1f - rimSpeed / LowSpeed);
-            omega = Resist(omega, (brake + roll) * h / inertia);
-            omega *= damping;
-        }
-        return omega;
     }
 
     private static void ApplyGrip(WheelCollider w)

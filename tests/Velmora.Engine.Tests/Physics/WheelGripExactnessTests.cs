@@ -1,9 +1,10 @@
 namespace Velmora.Engine.Tests.PhysicsTests;
 
 /// <summary>
-/// The wheel step works the tyre out in a faster arrangement than the plain one written below; seeded races repeat
-/// only if both give the same bits, on every path through the sub-steps (standing, creeping, the low-speed blend,
-/// racing, sliding, braking, a lifted wheel, broken inputs).
+/// The wheel step works the tyre out in a faster arrangement than the plain one written below, four wheels to a
+/// vector; seeded races repeat only if both give the same bits, whatever the neighbouring lanes hold, on every path
+/// through the sub-steps (standing, creeping, the low-speed blend, racing, sliding, braking, a lifted wheel, broken
+/// inputs).
 /// </summary>
 public sealed class WheelGripExactnessTests
 {
@@ -130,17 +131,39 @@ public sealed class WheelGripExactnessTests
         }
     }
 
-    private static void Same(WheelFrictionCurve fc, WheelFrictionCurve sc, float load, float vLong, float vLat, float kLong, float kLat,
+    private void Same(WheelFrictionCurve fc, WheelFrictionCurve sc, float load, float vLong, float vLat, float kLong, float kLat,
         float radius, float inertia, float omega, float motor, float brake, float rate, float dt)
     {
         float plain = Plain(fc, sc, load, vLong, vLat, kLong, kLat, radius, inertia, omega, motor, brake, rate, dt,
             out float pjx, out float pjy, out float pslip, out float pangle);
-        float fast = WheelSolver.SpinAndGrip(fc, sc, load, vLong, vLat, kLong, kLat,
-            radius, inertia, omega, motor, brake, rate, dt, out float jx, out float jy, out float slip, out float angle);
         string at = $"vLong {vLong:R}, vLat {vLat:R}, load {load:R}, omega {omega:R}, motor {motor:R}, brake {brake:R}";
-        Assert.True(Bits(plain) == Bits(fast), $"spin {plain:R} against {fast:R} at {at}");
-        Assert.True(Bits(pjx) == Bits(jx) && Bits(pjy) == Bits(jy), $"impulse ({pjx:R}, {pjy:R}) against ({jx:R}, {jy:R}) at {at}");
-        Assert.True(Bits(pslip) == Bits(slip) && Bits(pangle) == Bits(angle), $"slips differ at {at}");
+        // The contact among others in the four lanes: at each place in a group, beside a wheel at rest (the blend),
+        // one racing, one sliding past the grip circle, and now and then as the last of a part-filled group.
+        int place = _placed++ % 8;
+        _lanes.Clear();
+        for (int i = 0; i < place % 4; i++) AddNeighbour(i);
+        int slot = _lanes.Add(fc, sc, load, vLong, vLat, kLong, kLat, radius, inertia, omega, motor, brake, rate, dt);
+        if (place < 4)
+            for (int i = place % 4 + 1; i < 4; i++) AddNeighbour(i);
+        _lanes.Run();
+        Assert.True(Bits(plain) == Bits(_lanes.Omega(slot)), $"four-lane spin {_lanes.Omega(slot):R} against {plain:R} at {at}, lane {slot}");
+        Assert.True(Bits(pjx) == Bits(_lanes.ImpulseForward(slot)) && Bits(pjy) == Bits(_lanes.ImpulseSideways(slot)),
+            $"four-lane impulse ({_lanes.ImpulseForward(slot):R}, {_lanes.ImpulseSideways(slot):R}) against ({pjx:R}, {pjy:R}) at {at}, lane {slot}");
+        Assert.True(Bits(pslip) == Bits(_lanes.Slip(slot)) && Bits(pangle) == Bits(_lanes.SlipAngle(slot)), $"four-lane slips differ at {at}, lane {slot}");
+    }
+
+    private readonly WheelGripLanes _lanes = new();
+    private int _placed;
+
+    private void AddNeighbour(int kind)
+    {
+        const float radius = 0.33f, inertia = 0.5f * 12f * radius * radius;
+        switch (kind % 3)
+        {
+            case 0: _lanes.Add(Curves[0], Curves[1], 1800f, 0f, 0f, 0.0009f, 0.0011f, radius, inertia, 0f, 0f, 40f, 0.25f, 0.02f); break;
+            case 1: _lanes.Add(Curves[0], Curves[1], 5200f, 82f, 1.2f, 0.0009f, 0.0011f, radius, inertia, 248f, 900f, 0f, 0.25f, 0.02f); break;
+            default: _lanes.Add(Curves[5], Curves[6], 3900f, 35f, 9f, 0.0009f, 0.0011f, radius, inertia, 100f, 0f, 3000f, 0.25f, 0.02f); break;
+        }
     }
 
     // Any NaN counts as the same NaN: what matters is that both forms break down together.
