@@ -55,8 +55,8 @@ internal sealed class RayIndex
         public int Build = -1;
         public float MinX, MinY, MinZ, MaxX, MaxY, MaxZ;
         public int Count;
-        // Sized for a region stretched along a fast wheel's way, so a race does not grow them as it goes.
-        private const int Capacity = 128;
+        // Sized for a region stretched along a fast wheel's way over the densest road, so a race does not grow them.
+        private const int Capacity = 256;
         public int[] Items = new int[Capacity];
         /// <summary>
         /// The shapes' layers and boxes, one array per bound so a cast tests four boxes at a time. Past
