@@ -133,14 +133,16 @@ internal sealed class RayIndex
         int padded = (count + HeldGroup - 1) / HeldGroup * HeldGroup;
         if (_heldPtr.Length < padded)
         {
-            _heldMinX = new float[padded];
-            _heldMinY = new float[padded];
-            _heldMinZ = new float[padded];
-            _heldMaxX = new float[padded];
-            _heldMaxY = new float[padded];
-            _heldMaxZ = new float[padded];
-            _heldPtr = new int[padded];
-            _heldOwner = new Rigidbody?[padded];
+            // With room to spare: a car that joins or leaves the world mid-race should not allocate again.
+            int size = Math.Max(2 * padded, 64);
+            _heldMinX = new float[size];
+            _heldMinY = new float[size];
+            _heldMinZ = new float[size];
+            _heldMaxX = new float[size];
+            _heldMaxY = new float[size];
+            _heldMaxZ = new float[size];
+            _heldPtr = new int[size];
+            _heldOwner = new Rigidbody?[size];
         }
         for (int i = 0; i < count; i++)
         {
