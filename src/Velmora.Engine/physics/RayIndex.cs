@@ -91,6 +91,8 @@ internal sealed class RayIndex
     private float[] _keys = Array.Empty<float>();
     private int[] _layers = Array.Empty<int>();
     private int[] _order = Array.Empty<int>();
+    private RigidBody?[] _triangleBody = Array.Empty<RigidBody?>();
+    private JVector[] _triangles = Array.Empty<JVector>();
     private readonly List<IDynamicTreeProxy> _moving = new();
     // The moving shapes' boxes, copied while nothing can move them (the wheel pass, before Jitter's step): one
     // array per bound, so a cast compares its ray's box with four of them at a time, and padded to whole groups of
@@ -177,6 +179,7 @@ internal sealed class RayIndex
         MovedStatics.Clear();
         _moving.Clear();
         Array.Clear(_items);
+        Array.Clear(_triangleBody);
         _nodeCount = 0;
         _builtProxyCount = -1;
     }
@@ -242,6 +245,27 @@ internal sealed class RayIndex
         Array.Copy(sorted, _items, n);
         Array.Copy(sortedBoxes, _boxes, n * 6);
         Array.Copy(sortedLayers, _layers, n);
+        // The triangles' edges, worked out once here rather than at every neighbourhood that takes them in.
+        if (_triangleBody.Length < n)
+        {
+            _triangleBody = new RigidBody?[n];
+            _triangles = new JVector[n * LocalCache.TriangleSlots];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            if (_items[i] is MeshTriangleShape { RigidBody: { } body } triangle)
+            {
+                int t = i * LocalCache.TriangleSlots;
+                triangle.GetEdges(out _triangles[t], out _triangles[t + 1], out _triangles[t + 2], out _triangles[t + 3]);
+                _triangles[t + 4] = JVector.Normalize(_triangles[t + 3]);
+                _triangleBody[i] = body;
+            }
+            else
+            {
+                _triangleBody[i] = null;
+            }
+        }
+        Array.Clear(_triangleBody, n, _triangleBody.Length - n);
         _builtProxyCount = proxies.Count;
         Ready = true;
     }
@@ -549,18 +573,9 @@ internal sealed class RayIndex
                     local.BoxMaxX[at] = _boxes[b + 3];
                     local.BoxMaxY[at] = _boxes[b + 4];
                     local.BoxMaxZ[at] = _boxes[b + 5];
-                    if (_items[k] is MeshTriangleShape { RigidBody: { } body } triangle)
-                    {
-                        int t = local.Count * LocalCache.TriangleSlots;
-                        var tris = local.Triangles;
-                        triangle.GetEdges(out tris[t], out tris[t + 1], out tris[t + 2], out tris[t + 3]);
-                        tris[t + 4] = JVector.Normalize(tris[t + 3]);
-                        local.TriangleBody[local.Count] = body;
-                    }
-                    else
-                    {
-                        local.TriangleBody[local.Count] = null;
-                    }
+                    var body = _triangleBody[k];
+                    local.TriangleBody[at] = body;
+                    if (body != null) Array.Copy(_triangles, k * LocalCache.TriangleSlots, local.Triangles, at * LocalCache.TriangleSlots, LocalCache.TriangleSlots);
                     local.Count++;
                 }
                 continue;
