@@ -59,8 +59,8 @@ internal sealed class RayIndex
         private const int Capacity = 256;
         public int[] Items = new int[Capacity];
         /// <summary>
-        /// The shapes' layers and boxes, one array per bound so a cast tests four boxes at a time. Past
-        /// <see cref="Count"/>, up to a whole group of four, the layers are 0: no mask lets those through.
+        /// The shapes' layers and boxes, one array per bound so a cast tests eight boxes at a time. Past
+        /// <see cref="Count"/>, up to a whole group of eight, the layers are 0: no mask lets those through.
         /// </summary>
         public int[] Layers = new int[Capacity];
         public float[] BoxMinX = new float[Capacity], BoxMinY = new float[Capacity], BoxMinZ = new float[Capacity];
@@ -95,15 +95,15 @@ internal sealed class RayIndex
     private JVector[] _triangles = Array.Empty<JVector>();
     private readonly List<IDynamicTreeProxy> _moving = new();
     // The moving shapes' boxes, copied while nothing can move them (the wheel pass, before Jitter's step): one
-    // array per bound, so a cast compares its ray's box with four of them at a time, and padded to whole groups of
-    // four with boxes no ray meets. Beside each, the body its collider belongs to.
+    // array per bound, so a cast compares its ray's box with eight of them at a time, and padded to whole groups of
+    // eight with boxes no ray meets. Beside each, the body its collider belongs to.
     private float[] _heldMinX = Array.Empty<float>(), _heldMinY = Array.Empty<float>(), _heldMinZ = Array.Empty<float>();
     private float[] _heldMaxX = Array.Empty<float>(), _heldMaxY = Array.Empty<float>(), _heldMaxZ = Array.Empty<float>();
     private int[] _heldPtr = Array.Empty<int>();
     private Rigidbody?[] _heldOwner = Array.Empty<Rigidbody?>();
     private bool _holding;
     private int _heldCount;
-    private const int HeldGroup = 4;
+    private const int HeldGroup = 8;
     private readonly int[] _stack = new int[128];
     private int _builtProxyCount = -1;
 
@@ -359,22 +359,22 @@ internal sealed class RayIndex
         float rmaxX = MathF.Max(origin.X, endX) + Pad, rmaxY = MathF.Max(origin.Y, endY) + Pad, rmaxZ = MathF.Max(origin.Z, endZ) + Pad;
         if (_holding && bounded)
         {
-            // Four boxes a comparison, the same six comparisons each as one at a time. Shapes of the body the ray is
+            // Eight boxes a comparison, the same six comparisons each as one at a time. Shapes of the body the ray is
             // blind to are passed over: the filter would turn them down before any test counted them.
-            var vminX = Vector128.Create(rminX);
-            var vminY = Vector128.Create(rminY);
-            var vminZ = Vector128.Create(rminZ);
-            var vmaxX = Vector128.Create(rmaxX);
-            var vmaxY = Vector128.Create(rmaxY);
-            var vmaxZ = Vector128.Create(rmaxZ);
+            var vminX = Vector256.Create(rminX);
+            var vminY = Vector256.Create(rminY);
+            var vminZ = Vector256.Create(rminZ);
+            var vmaxX = Vector256.Create(rmaxX);
+            var vmaxY = Vector256.Create(rmaxY);
+            var vmaxZ = Vector256.Create(rmaxZ);
             for (int g = 0; g < _heldCount; g += HeldGroup)
             {
-                var apart = Vector128.GreaterThan(Vector128.LoadUnsafe(ref _heldMinX[g]), vmaxX)
-                    | Vector128.LessThan(Vector128.LoadUnsafe(ref _heldMaxX[g]), vminX)
-                    | Vector128.GreaterThan(Vector128.LoadUnsafe(ref _heldMinY[g]), vmaxY)
-                    | Vector128.LessThan(Vector128.LoadUnsafe(ref _heldMaxY[g]), vminY)
-                    | Vector128.GreaterThan(Vector128.LoadUnsafe(ref _heldMinZ[g]), vmaxZ)
-                    | Vector128.LessThan(Vector128.LoadUnsafe(ref _heldMaxZ[g]), vminZ);
+                var apart = Vector256.GreaterThan(Vector256.LoadUnsafe(ref _heldMinX[g]), vmaxX)
+                    | Vector256.LessThan(Vector256.LoadUnsafe(ref _heldMaxX[g]), vminX)
+                    | Vector256.GreaterThan(Vector256.LoadUnsafe(ref _heldMinY[g]), vmaxY)
+                    | Vector256.LessThan(Vector256.LoadUnsafe(ref _heldMaxY[g]), vminY)
+                    | Vector256.GreaterThan(Vector256.LoadUnsafe(ref _heldMinZ[g]), vmaxZ)
+                    | Vector256.LessThan(Vector256.LoadUnsafe(ref _heldMaxZ[g]), vminZ);
                 uint near = ~apart.ExtractMostSignificantBits() & ((1u << HeldGroup) - 1);
                 while (near != 0)
                 {
@@ -656,45 +656,45 @@ internal sealed class RayIndex
         return true;
     }
 
-    private const int BoxGroup = 4;
+    private const int BoxGroup = 8;
 
     /// <summary>
-    /// <see cref="EntersBox"/> for the four boxes of a cache from <paramref name="first"/>, each lane taking the same
-    /// steps on the same numbers (the ray's zero components are the same for all four), and the layer test: bit i
+    /// <see cref="EntersBox"/> for the eight boxes of a cache from <paramref name="first"/>, each lane taking the same
+    /// steps on the same numbers (the ray's zero components are the same for all eight), and the layer test: bit i
     /// is set for the box first + i.
     /// </summary>
     private static uint EntersBoxes(LocalCache local, int first, int layerMask,
         float ox, float oy, float oz, float dx, float dy, float dz, float ix, float iy, float iz, float reach)
     {
-        var inside = ~Vector128.Equals(Vector128.LoadUnsafe(ref local.Layers[first]) & Vector128.Create(layerMask), Vector128<int>.Zero).AsSingle();
-        var t0 = Vector128<float>.Zero;
-        var t1 = Vector128.Create(reach);
-        SlabLanes(Vector128.LoadUnsafe(ref local.BoxMinX[first]), Vector128.LoadUnsafe(ref local.BoxMaxX[first]), ox, dx, ix, ref t0, ref t1, ref inside);
-        SlabLanes(Vector128.LoadUnsafe(ref local.BoxMinY[first]), Vector128.LoadUnsafe(ref local.BoxMaxY[first]), oy, dy, iy, ref t0, ref t1, ref inside);
-        SlabLanes(Vector128.LoadUnsafe(ref local.BoxMinZ[first]), Vector128.LoadUnsafe(ref local.BoxMaxZ[first]), oz, dz, iz, ref t0, ref t1, ref inside);
+        var inside = ~Vector256.Equals(Vector256.LoadUnsafe(ref local.Layers[first]) & Vector256.Create(layerMask), Vector256<int>.Zero).AsSingle();
+        var t0 = Vector256<float>.Zero;
+        var t1 = Vector256.Create(reach);
+        SlabLanes(Vector256.LoadUnsafe(ref local.BoxMinX[first]), Vector256.LoadUnsafe(ref local.BoxMaxX[first]), ox, dx, ix, ref t0, ref t1, ref inside);
+        SlabLanes(Vector256.LoadUnsafe(ref local.BoxMinY[first]), Vector256.LoadUnsafe(ref local.BoxMaxY[first]), oy, dy, iy, ref t0, ref t1, ref inside);
+        SlabLanes(Vector256.LoadUnsafe(ref local.BoxMinZ[first]), Vector256.LoadUnsafe(ref local.BoxMaxZ[first]), oz, dz, iz, ref t0, ref t1, ref inside);
         return inside.ExtractMostSignificantBits();
     }
 
-    /// <summary><see cref="Slab"/> in four lanes; a lane once out stays out, as the one-box form stops there.</summary>
+    /// <summary><see cref="Slab"/> in eight lanes; a lane once out stays out, as the one-box form stops there.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void SlabLanes(Vector128<float> min, Vector128<float> max, float o, float d, float inv,
-        ref Vector128<float> t0, ref Vector128<float> t1, ref Vector128<float> inside)
+    private static void SlabLanes(Vector256<float> min, Vector256<float> max, float o, float d, float inv,
+        ref Vector256<float> t0, ref Vector256<float> t1, ref Vector256<float> inside)
     {
-        var vo = Vector128.Create(o);
+        var vo = Vector256.Create(o);
         if (d == 0f)
         {
-            inside &= Vector128.GreaterThanOrEqual(vo, min) & Vector128.LessThanOrEqual(vo, max);
+            inside &= Vector256.GreaterThanOrEqual(vo, min) & Vector256.LessThanOrEqual(vo, max);
             return;
         }
-        var vinv = Vector128.Create(inv);
+        var vinv = Vector256.Create(inv);
         var a = (min - vo) * vinv;
         var b = (max - vo) * vinv;
-        var swap = Vector128.GreaterThan(a, b);
-        var near = Vector128.ConditionalSelect(swap, b, a);
-        var far = Vector128.ConditionalSelect(swap, a, b);
-        t0 = Vector128.ConditionalSelect(Vector128.GreaterThan(near, t0), near, t0);
-        t1 = Vector128.ConditionalSelect(Vector128.LessThan(far, t1), far, t1);
-        inside &= Vector128.LessThanOrEqual(t0, t1);
+        var swap = Vector256.GreaterThan(a, b);
+        var near = Vector256.ConditionalSelect(swap, b, a);
+        var far = Vector256.ConditionalSelect(swap, a, b);
+        t0 = Vector256.ConditionalSelect(Vector256.GreaterThan(near, t0), near, t0);
+        t1 = Vector256.ConditionalSelect(Vector256.LessThan(far, t1), far, t1);
+        inside &= Vector256.LessThanOrEqual(t0, t1);
     }
 
     private static bool Enters(in Node n, float ox, float oy, float oz, float dx, float dy, float dz, float ix, float iy, float iz, float reach) =>
