@@ -126,6 +126,11 @@ public sealed class RayIndexTests : IDisposable
         var kerb = new GameObject("Kerb") { Layer = WallLayer };
         kerb.Transform.Position = new Vector3(0f, 0.1f, 0f);
         kerb.AddComponent<MeshCollider>().Mesh = FlatGrid(30f, 6);
+        // A banked piece: its triangles' boxes are deep, so a ray enters and leaves them at different distances.
+        var bank = new GameObject("Bank") { Layer = RoadLayer };
+        bank.Transform.Position = new Vector3(40f, 0.2f, 0f);
+        bank.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.03f);
+        bank.AddComponent<MeshCollider>().Mesh = FlatGrid(40f, 4);
         RunSeconds(0.1f);
         BuildIndex();
 
@@ -158,11 +163,13 @@ public sealed class RayIndexTests : IDisposable
             }
         }
         int[] masks = { Physics.AllLayers, LayerMask.GetMask(RoadLayer) };
-        var fromCache = rays.Select((o, i) => (Physics.CastRay(o, -Vector3.UnitY, 0.6f, masks[i % 2], false, null, out var h, cache), h)).ToList();
+        // Straight down, and tilted as a rolling, pitching car tilts its wheels.
+        Vector3 Down(int i) => i % 3 == 0 ? -Vector3.UnitY : new Vector3(0.08f * MathF.Sin(i * 0.7f), -1f, 0.05f * MathF.Cos(i * 0.4f));
+        var fromCache = rays.Select((o, i) => (Physics.CastRay(o, Down(i), 0.6f, masks[i % 2], false, null, out var h, cache), h)).ToList();
         Physics.Scene.Rays.Invalidate();
-        var fromTree = rays.Select((o, i) => (Physics.CastRay(o, -Vector3.UnitY, 0.6f, masks[i % 2], false, null, out var h), h)).ToList();
+        var fromTree = rays.Select((o, i) => (Physics.CastRay(o, Down(i), 0.6f, masks[i % 2], false, null, out var h), h)).ToList();
 
-        int kerbHits = 0;
+        int kerbHits = 0, bankHits = 0;
         for (int i = 0; i < rays.Count; i++)
         {
             Assert.Equal(fromTree[i].Item1, fromCache[i].Item1);
@@ -170,8 +177,10 @@ public sealed class RayIndexTests : IDisposable
             Assert.Equal(fromTree[i].h.Distance, fromCache[i].h.Distance);
             Assert.Equal(fromTree[i].h.Normal, fromCache[i].h.Normal);
             if (fromCache[i].h.Collider?.GameObject == kerb) kerbHits++;
+            if (fromCache[i].h.Collider?.GameObject == bank) bankHits++;
         }
         Assert.InRange(kerbHits, 1, rays.Count - 1);
+        if (path == "straight") Assert.InRange(bankHits, 1, rays.Count - 1);
     }
 
     [Fact]
