@@ -144,13 +144,17 @@ internal sealed class WheelGripLanes
             var reference = Vector128.ConditionalSelect(Vector128.LessThan(absLong, low), low, absLong);
             slip = s / reference;
             slipAngle = Atan(vLat / reference);
+            // The forces that would cancel the slide of the contact patch within this sub-step.
             var fxStop = s / stopLong;
             var fyStop = Negate(vLat) / stopLat;
+            // The slip curve, never pushing past zero slip within a sub-step: that keeps the stiff curve stable.
             var fxLimit = Vector128.Abs(fxStop);
             var fyLimit = Vector128.Abs(fyStop);
             var fx = Clamp(Evaluate(slip, at, _fEs, _fEv, _fAs, _fAv, _fSpan, _fRise, _fSt) * load, Negate(fxLimit), fxLimit);
             var fy = Clamp(Negate(Evaluate(slipAngle, at, _sEs, _sEv, _sAs, _sAv, _sSpan, _sRise, _sSt)) * load, Negate(fyLimit), fyLimit);
             var speed2 = vLong * vLong + vLat * vLat;
+            // At or above LowSpeed the low-speed blend weighs nothing (sqrt(9) / 3 is exactly 1, and both steps round
+            // monotonically), so the root is taken only when some lane is below it.
             var below = ~Vector128.GreaterThanOrEqual(speed2, lowSquared);
             if (below.AsInt32() != Vector128<int>.Zero)
             {
@@ -179,6 +183,8 @@ internal sealed class WheelGripLanes
             vLat += fy * h * kLat;
             jx += fx * h;
             jy += fy * h;
+            // The rolling resistance has likewise faded out to exactly zero once the rim turns at LowSpeed (a finite
+            // resistance times that zero; an infinite one would make it NaN, so that one is worked out).
             var rimSpeed = Vector128.Abs(omega * radius);
             var fade = one - rimSpeed / low;
             // MathF.Max(0, fade): fade is never -0, and a NaN stays NaN.
