@@ -198,6 +198,7 @@ public static class Runtime
 
     private static void AddToFrameLists(Component c)
     {
+        if (Application.IsHeadless && c.OnlyDrawn) return;
         var hooks = HooksOf(c.GetType());
         if (hooks.Update) InsertOrdered(UpdateList, c);
         if (hooks.LateUpdate) InsertOrdered(LateList, c);
