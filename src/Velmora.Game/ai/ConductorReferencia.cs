@@ -335,23 +335,33 @@ public sealed partial class ConductorReferencia : Component, IInputSource
     }
 
     /// <summary>The nearest sample to <paramref name="p"/>: searched near the last one found, or everywhere the first time.</summary>
-    private int Cercano(Vector3[] puntos, Vector3 p, int previo) => MuestraCercana.BuscarSaltando(puntos, p, previo, PasoMaximo(puntos));
-
-    // The racing line's and the centre line's longest steps, measured once: the lines never change in a race.
-    private Vector3[]? _puntos_medidos_0, _puntos_medidos_1;
-    private float _paso_maximo_0, _paso_maximo_1;
-
-    private float PasoMaximo(Vector3[] puntos)
+    private static int Cercano(Vector3[] puntos, Vector3 p, int previo)
     {
-        if (ReferenceEquals(puntos, _puntos_medidos_0)) return _paso_maximo_0;
-        if (ReferenceEquals(puntos, _puntos_medidos_1)) return _paso_maximo_1;
-        _puntos_medidos_1 = _puntos_medidos_0;
-        _paso_maximo_1 = _paso_maximo_0;
-        _puntos_medidos_0 = puntos;
-        _paso_maximo_0 = MuestraCercana.PasoMaximo(puntos);
-        return _paso_maximo_0;
+        int n = puntos.Length;
+        int mejor = 0;
+        float mejor_d = float.MaxValue;
+        if (previo < 0)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                float d = Plano2(puntos[i] - p);
+                if (d < mejor_d) { mejor_d = d; mejor = i; }
+            }
+            return mejor;
+        }
+        // From 15 samples behind to 60 ahead, round the lap's end: one division to start, not two a sample.
+        int j = ((previo - 15) % n + n) % n;
+        for (int k = -15; k <= 60; k++)
+        {
+            float d = Plano2(puntos[j] - p);
+            if (d < mejor_d) { mejor_d = d; mejor = j; }
+            if (++j == n) j = 0;
+        }
+        // Nothing near where it was: the car was put somewhere else (a stuck car put back), so look everywhere.
+        return mejor_d > 30f * 30f ? Cercano(puntos, p, -1) : mejor;
     }
 
+    private static float Plano2(Vector3 d) => d.X * d.X + d.Z * d.Z;
 
     public void Fill(InputSnapshot next)
     {
