@@ -16,6 +16,9 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // The inverse of the world matrix, kept until the pose changes: a car asks for its own frame several times a frame.
+    private Matrix4x4 _inverse;
+    private bool _inverseValid;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -96,8 +99,13 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
-            return inv;
+            Refresh();
+            if (!_inverseValid)
+            {
+                Matrix4x4.Invert(_world, out _inverse);
+                _inverseValid = true;
+            }
+            return _inverse;
         }
     }
 
@@ -197,6 +205,7 @@ public sealed class Transform
     private void Refresh()
     {
         if (!_dirty) return;
+        _inverseValid = false;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         if (_parent == null)
         {

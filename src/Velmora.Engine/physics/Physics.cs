@@ -114,9 +114,11 @@ public static class Physics
         _rayDirection = JitterMath.ToJ(dir);
         _rayReach = maxDistance;
         var tree = scene.World.DynamicTree;
-        bool found = scene.Rays.Ready
-            ? scene.Rays.RayCast(tree, JitterMath.ToJ(origin), JitterMath.ToJ(dir), maxDistance, layerMask, RayPre, RayPost, out var proxy, out var normal, out float lambda, local)
-            : tree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(dir), maxDistance, RayPre, RayPost, out proxy, out normal, out lambda);
+        bool found = !scene.Rays.Ready
+            ? tree.RayCast(_rayOrigin, _rayDirection, maxDistance, RayPre, RayPost, out var proxy, out var normal, out float lambda)
+            : MovingRays.Covers(scene.Rays, tree, layerMask)
+                ? MovingRays.Cast(tree, _rayOrigin, _rayDirection, maxDistance, RayPre, RayPost, out proxy, out normal, out lambda)
+                : scene.Rays.RayCast(tree, _rayOrigin, _rayDirection, maxDistance, layerMask, RayPre, RayPost, out proxy, out normal, out lambda, local);
         _rayIgnoredBody = null;
         if (!found) return false;
         var collider = Collider.OwnerOf(proxy);
@@ -266,6 +268,7 @@ public static class Physics
         _gravity = DefaultGravity;
         Array.Fill(CollisionMasks, AllLayers);
         _rayIgnoredBody = null;
+        MovingRays.Reset();
     }
 
     private static int[] CreateMasks()
