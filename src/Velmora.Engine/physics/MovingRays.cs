@@ -20,7 +20,8 @@ internal static class MovingRays
     private static int _fixedLayers;
     private static bool _usable;
     private static TransformedShape[] _shapes = Array.Empty<TransformedShape>();
-    // Per shape, the reach of its box from the shape's centre: the part of the bound that changes only with the shape.
+    // Per shape, how far its box reaches from its body's position. A shape's placement changes only through a rebuild
+    // of the index (a new shape, or the centre of mass moved), which gathers these again.
     private static float[] _extent = Array.Empty<float>();
     private static int _count;
 
@@ -75,13 +76,13 @@ internal static class MovingRays
                 Array.Resize(ref _extent, _shapes.Length);
             }
             _shapes[_count] = shape;
-            _extent[_count] = Extent(shape, box);
+            _extent[_count] = Extent(shape, box) + shape.Translation.Length();
             _count++;
         }
     }
 
     /// <summary>
-    /// How far the shape's box reaches from its centre: the farthest of its corners as the shape's linear map places
+    /// How far the shape's box reaches from the box's centre: the farthest of its corners as the shape's linear map places
     /// them (a box's farthest point is always a corner), a little enlarged for rounding.
     /// </summary>
     private static float Extent(TransformedShape shape, BoxShape box)
@@ -140,9 +141,9 @@ internal static class MovingRays
         var body = shape.RigidBody;
         if (body == null) return true;
         ref var data = ref body.Data;
-        // The box's centre sits at the shape's translation in the body's frame; its length bounds how far that is
-        // from the body's position, whatever the body's turn.
-        float radius = extent + shape.Translation.Length() + Physics.BoxCullMargin;
+        // The box's centre sits at the shape's translation in the body's frame, which the extent takes in: whatever
+        // the body's turn, no point of the box lies farther from the body's position.
+        float radius = extent + Physics.BoxCullMargin;
         var w = data.Position - origin;
         float t = JVector.Dot(w, direction);
         if (t < 0f) t = 0f;
