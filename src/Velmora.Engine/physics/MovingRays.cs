@@ -25,6 +25,18 @@ internal static class MovingRays
     private static float[] _extent = Array.Empty<float>();
     private static int _count;
 
+    // The bodies' positions, copied once for every cast until a body can have moved: a race casts some forty of
+    // these rays a frame against the same twenty cars standing where the last physics step left them.
+    private static float[] _px = Array.Empty<float>(), _py = Array.Empty<float>(), _pz = Array.Empty<float>();
+    private static int _poses;
+    private static int _copiedPoses = -1;
+
+    /// <summary>
+    /// A body may have moved: the physics step ran, or a body was put somewhere (every such move of a body in the
+    /// world goes through its teleport). The copied positions are stale from here.
+    /// </summary>
+    public static void PosesMoved() => _poses++;
+
     /// <summary>Whether a cast with <paramref name="layerMask"/> can only meet moving shapes, which this class then answers.</summary>
     public static bool Covers(RayIndex rays, DynamicTree tree, int layerMask)
     {
@@ -41,6 +53,7 @@ internal static class MovingRays
         Array.Clear(_shapes);
         _count = 0;
         _usable = false;
+        _copiedPoses = -1;
     }
 
     /// <summary>Sorts the world's shapes as the index does: fixed ones give their layers, moving ones are kept to test.</summary>
@@ -53,6 +66,7 @@ internal static class MovingRays
         _fixedLayers = 0;
         _usable = true;
         _count = 0;
+        _copiedPoses = -1;
         Array.Clear(_shapes);
         for (int i = 0; i < proxies.Count; i++)
         {
@@ -74,6 +88,9 @@ internal static class MovingRays
             {
                 Array.Resize(ref _shapes, Math.Max(32, _count * 2));
                 Array.Resize(ref _extent, _shapes.Length);
+                Array.Resize(ref _px, _shapes.Length);
+                Array.Resize(ref _py, _shapes.Length);
+                Array.Resize(ref _pz, _shapes.Length);
             }
             _shapes[_count] = shape;
             _extent[_count] = Extent(shape, box) + shape.Translation.Length();
@@ -105,13 +122,15 @@ internal static class MovingRays
     public static bool Cast(DynamicTree tree, in JVector origin, in JVector direction, float maxLambda,
         DynamicTree.RayCastFilterPre pre, DynamicTree.RayCastFilterPost post, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
     {
+        if (_copiedPoses != _poses) CopyPoses();
         var best = new DynamicTree.RayCastResult { Lambda = maxLambda };
         bool found = false;
         float tie = float.NaN;
+        float ox = origin.X, oy = origin.Y, oz = origin.Z, dx = direction.X, dy = direction.Y, dz = direction.Z;
         for (int i = 0; i < _count; i++)
         {
+            if (!NearRay(_px[i] - ox, _py[i] - oy, _pz[i] - oz, dx, dy, dz, _extent[i], best.Lambda)) continue;
             var shape = _shapes[i];
-            if (!NearRay(shape, _extent[i], origin, direction, best.Lambda)) continue;
             if (!pre(shape)) continue;
             DynamicTree.RayCastResult res;
             bool hit = ((IRayCastable)shape).RayCast(origin, direction, out res.Normal, out res.Lambda);
@@ -132,23 +151,37 @@ internal static class MovingRays
         return found;
     }
 
-    /// <summary>
-    /// False when the ray, up to <paramref name="reach"/>, stays farther from the shape's centre than its box reaches
-    /// plus the shape test's margin: no point of the shape lies within reach of the ray then. Anything not finite keeps it.
-    /// </summary>
-    private static bool NearRay(TransformedShape shape, float extent, in JVector origin, in JVector direction, float reach)
+    private static void CopyPoses()
     {
-        var body = shape.RigidBody;
-        if (body == null) return true;
-        ref var data = ref body.Data;
-        // The box's centre sits at the shape's translation in the body's frame, which the extent takes in: whatever
-        // the body's turn, no point of the box lies farther from the body's position.
+        for (int i = 0; i < _count; i++)
+        {
+            var body = _shapes[i].RigidBody;
+            if (body == null)
+            {
+                // Unplaced: the comparisons below fail on NaN, and the shape goes to its own test.
+                _px[i] = _py[i] = _pz[i] = float.NaN;
+                continue;
+            }
+            ref var data = ref body.Data;
+            _px[i] = data.Position.X;
+            _py[i] = data.Position.Y;
+            _pz[i] = data.Position.Z;
+        }
+        _copiedPoses = _poses;
+    }
+
+    /// <summary>
+    /// False when the ray, up to <paramref name="reach"/>, stays farther from a body's position (<paramref name="wx"/>,
+    /// <paramref name="wy"/>, <paramref name="wz"/> from the ray's origin) than its box reaches plus the shape test's
+    /// margin: no point of the shape lies within reach of the ray then. Anything not finite keeps the shape.
+    /// </summary>
+    private static bool NearRay(float wx, float wy, float wz, float dx, float dy, float dz, float extent, float reach)
+    {
         float radius = extent + Physics.BoxCullMargin;
-        var w = data.Position - origin;
-        float t = JVector.Dot(w, direction);
+        float t = wx * dx + wy * dy + wz * dz;
         if (t < 0f) t = 0f;
         else if (t > reach) t = reach;
-        var gap = w - direction * t;
-        return !(gap.LengthSquared() > radius * radius);
+        float gx = wx - dx * t, gy = wy - dy * t, gz = wz - dz * t;
+        return !(gx * gx + gy * gy + gz * gz > radius * radius);
     }
 }

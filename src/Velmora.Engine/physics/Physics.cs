@@ -219,6 +219,8 @@ public static class Physics
         {
             Log.Error($"Physics step failed: {e}");
         }
+        // Whether it finished or not, the step may have moved every body.
+        MovingRays.PosesMoved();
     }
 
     /// <summary>Delivers the trigger and collision callbacks the last step raised, to both sides.</summary>

@@ -85,4 +85,25 @@ public sealed class MovingRaysTests : IDisposable
         Assert.Equal("Ground", past.GameObject!.Name);
         Assert.False(Physics.Raycast(new Vector3(0f, 5f, 5f), -Vector3.UnitY, 10f, LayerMask.GetMask(CarLayer), car, out _));
     }
+
+    [Fact]
+    public void Sees_a_car_put_elsewhere_between_two_casts_of_one_frame()
+    {
+        Ground();
+        var car = DynamicBox(new Vector3(0f, 1f, 10f), new Vector3(2f, 1f, 4f), 700f, "Car");
+        car.UseGravity = false;
+        car.GameObject.Layer = CarLayer;
+        Runtime.Frame(Time.FixedDeltaTime);
+        int mask = LayerMask.GetMask(CarLayer);
+
+        // The first cast copies where the car stands; the car is then put back 30 m to the side (as a stuck car is)
+        // with no physics step between, and the next casts must find it there and no longer here.
+        Assert.True(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 20f, mask, out var before));
+        Assert.Equal(8f, before.Distance, 1e-3f);
+        car.Position = new Vector3(30f, 1f, 10f);
+        Assert.False(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 20f, mask, out _));
+        Assert.True(Physics.Raycast(new Vector3(30f, 1f, 0f), Vector3.UnitZ, 20f, mask, out var after));
+        Assert.Same(car.GameObject, after.GameObject);
+        Assert.Equal(8f, after.Distance, 1e-3f);
+    }
 }
