@@ -136,7 +136,10 @@ public static class Physics
         if (c == null) return false;
         if ((_rayMask & (1 << c.GameObject.Layer)) == 0) return false;
         if (c.IsTrigger && !_rayHitTriggers) return false;
-        if (_rayIgnoredBody != null && ReferenceEquals(c.Body, _rayIgnoredBody)) return false;
+        var body = c.Body;
+        // Fixed shapes (the road's triangles, met by every wheel ray) go straight to their own test.
+        if (body == null) return true;
+        if (ReferenceEquals(body, _rayIgnoredBody)) return false;
         return MayHitBox(proxy, _rayOrigin, _rayDirection, _rayReach);
     }
 
