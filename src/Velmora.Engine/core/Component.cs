@@ -63,6 +63,13 @@ public abstract class Component
     /// </summary>
     public virtual int ExecutionOrder => 0;
 
+    /// <summary>
+    /// True for a component whose frame hooks only place or change what is drawn (cameras, markers, map icons, wheel
+    /// models). A headless run draws nothing, so it leaves such a component out of the frame phases altogether; its
+    /// Awake, Start, enable and physics callbacks still run. Read once, when the component is added.
+    /// </summary>
+    protected internal virtual bool OnlyDrawn => false;
+
     /// <summary>True for components whose Update, LateUpdate or FixedUpdate the runtime must call.</summary>
     internal virtual bool WantsFrameCalls => true;
 

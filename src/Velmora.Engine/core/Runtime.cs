@@ -198,6 +198,7 @@ public static class Runtime
 
     private static void AddToFrameLists(Component c)
     {
+        if (Application.IsHeadless && c.OnlyDrawn) return;
         var hooks = HooksOf(c.GetType());
         if (hooks.Update) InsertOrdered(UpdateList, c);
         if (hooks.LateUpdate) InsertOrdered(LateList, c);
@@ -345,12 +346,45 @@ public static class Runtime
         _iterating++;
         try
         {
+            // One loop per hook, the hook called straight from it: a race makes several hundred of these calls a frame.
             int n = list.Count;
-            for (int i = 0; i < n; i++)
+            switch (hook)
             {
-                var c = list[i];
-                if (!c.Started || !c.IsActiveAndEnabled) continue;
-                Call(c, hook);
+                case Hook.Update:
+                    for (int i = 0; i < n; i++)
+                    {
+                        var c = list[i];
+                        if (!c.Started || !c.IsActiveAndEnabled) continue;
+                        try { c.Update(); }
+                        catch (Exception e) { LogHookFailure(c, hook, e); }
+                    }
+                    break;
+                case Hook.LateUpdate:
+                    for (int i = 0; i < n; i++)
+                    {
+                        var c = list[i];
+                        if (!c.Started || !c.IsActiveAndEnabled) continue;
+                        try { c.LateUpdate(); }
+                        catch (Exception e) { LogHookFailure(c, hook, e); }
+                    }
+                    break;
+                case Hook.FixedUpdate:
+                    for (int i = 0; i < n; i++)
+                    {
+                        var c = list[i];
+                        if (!c.Started || !c.IsActiveAndEnabled) continue;
+                        try { c.FixedUpdate(); }
+                        catch (Exception e) { LogHookFailure(c, hook, e); }
+                    }
+                    break;
+                default:
+                    for (int i = 0; i < n; i++)
+                    {
+                        var c = list[i];
+                        if (!c.Started || !c.IsActiveAndEnabled) continue;
+                        Call(c, hook);
+                    }
+                    break;
             }
         }
         finally
@@ -378,9 +412,11 @@ public static class Runtime
         }
         catch (Exception e)
         {
-            Log.Error($"{hook} of {c.GetType().Name} on '{SafeName(c)}' failed: {e}");
+            LogHookFailure(c, hook, e);
         }
     }
+
+    private static void LogHookFailure(Component c, Hook hook, Exception e) => Log.Error($"{hook} of {c.GetType().Name} on '{SafeName(c)}' failed: {e}");
 
     /// <summary>OnEnable or OnDisable after a change of <see cref="Component.Enabled"/>; no delegate is made for it.</summary>
     internal static void EnabledChanged(Component c, bool enabled) => Call(c, enabled ? Hook.OnEnable : Hook.OnDisable);

@@ -16,6 +16,13 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // The inverse of the world matrix, kept until the pose changes: a car asks for its own frame several times a frame.
+    private Matrix4x4 _inverse;
+    private bool _inverseValid;
+    // The matrix of the local pose alone, kept until the local pose changes: most objects ride on a parent that
+    // moves every physics step while they keep their place on it.
+    private Matrix4x4 _local;
+    private bool _localDirty = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -32,19 +39,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; LocalChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); LocalChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; LocalChanged(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -59,7 +66,7 @@ public sealed class Transform
         set
         {
             _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
-            MarkDirty();
+            LocalChanged();
         }
     }
 
@@ -71,7 +78,7 @@ public sealed class Transform
             _localRotation = _parent == null
                 ? Quaternion.Normalize(value)
                 : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(_parent.Rotation)));
-            MarkDirty();
+            LocalChanged();
         }
     }
 
@@ -96,8 +103,13 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
-            return inv;
+            Refresh();
+            if (!_inverseValid)
+            {
+                Matrix4x4.Invert(_world, out _inverse);
+                _inverseValid = true;
+            }
+            return _inverse;
         }
     }
 
@@ -153,7 +165,7 @@ public sealed class Transform
             _localPosition = parent == null ? pos : parent.InverseTransformPoint(pos);
             _localRotation = parent == null ? rot : Quaternion.Normalize(Quaternion.Concatenate(rot, Quaternion.Inverse(parent.Rotation)));
         }
-        MarkDirty();
+        LocalChanged();
         GameObject.OnParentChanged();
     }
 
@@ -186,6 +198,12 @@ public sealed class Transform
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 
+    private void LocalChanged()
+    {
+        _localDirty = true;
+        MarkDirty();
+    }
+
     private void MarkDirty()
     {
         if (_dirty) { Version++; return; }
@@ -197,7 +215,13 @@ public sealed class Transform
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        _inverseValid = false;
+        if (_localDirty)
+        {
+            _local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            _localDirty = false;
+        }
+        var local = _local;
         if (_parent == null)
         {
             _world = local;

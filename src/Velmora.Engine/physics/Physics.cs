@@ -1,5 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Velmora.Engine;
@@ -22,6 +24,8 @@ public static class Physics
     private static int _rayMask;
     private static bool _rayHitTriggers;
     private static Rigidbody? _rayIgnoredBody;
+    private static JVector _rayOrigin, _rayDirection;
+    private static float _rayReach;
     private static readonly DynamicTree.RayCastFilterPre RayPre = AcceptProxy;
     private static readonly DynamicTree.RayCastFilterPost RayPost = AcceptHit;
 
@@ -106,10 +110,15 @@ public static class Physics
         _rayMask = layerMask;
         _rayHitTriggers = hitTriggers;
         _rayIgnoredBody = ignoredBody;
+        _rayOrigin = JitterMath.ToJ(origin);
+        _rayDirection = JitterMath.ToJ(dir);
+        _rayReach = maxDistance;
         var tree = scene.World.DynamicTree;
-        bool found = scene.Rays.Ready
-            ? scene.Rays.RayCast(tree, JitterMath.ToJ(origin), JitterMath.ToJ(dir), maxDistance, layerMask, RayPre, RayPost, out var proxy, out var normal, out float lambda, local, ignoredBody)
-            : tree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(dir), maxDistance, RayPre, RayPost, out proxy, out normal, out lambda);
+        bool found = !scene.Rays.Ready
+            ? tree.RayCast(_rayOrigin, _rayDirection, maxDistance, RayPre, RayPost, out var proxy, out var normal, out float lambda)
+            : MovingRays.Covers(scene.Rays, tree, layerMask)
+                ? MovingRays.Cast(tree, _rayOrigin, _rayDirection, maxDistance, RayPre, RayPost, out proxy, out normal, out lambda)
+                : scene.Rays.RayCast(tree, _rayOrigin, _rayDirection, maxDistance, layerMask, RayPre, RayPost, out proxy, out normal, out lambda, local, ignoredBody);
         _rayIgnoredBody = null;
         if (!found) return false;
         var collider = Collider.OwnerOf(proxy);
@@ -127,7 +136,54 @@ public static class Physics
         if (c == null) return false;
         if ((_rayMask & (1 << c.GameObject.Layer)) == 0) return false;
         if (c.IsTrigger && !_rayHitTriggers) return false;
-        return _rayIgnoredBody == null || !ReferenceEquals(c.Body, _rayIgnoredBody);
+        var body = c.Body;
+        // Fixed shapes (the road's triangles, met by every wheel ray) go straight to their own test.
+        if (body == null) return true;
+        if (ReferenceEquals(body, _rayIgnoredBody)) return false;
+        return MayHitBox(proxy, _rayOrigin, _rayDirection, _rayReach);
+    }
+
+    /// <summary>
+    /// Margin around a box within which a ray still goes to the shape's own test. That test converges to within
+    /// 1e-4 m of the surface; the margin is far wider, so a ray it passes by could never have been reported a hit.
+    /// </summary>
+    internal const float BoxCullMargin = 0.05f;
+
+    /// <summary>
+    /// False when the ray, within <paramref name="reach"/>, passes clear of a moving body's box shape. The broad-phase
+    /// box of a moving body is stretched along its travel, so a car's ray meets the boxes of most cars near it; each
+    /// would then go through the iterative shape test, only for most to miss. The box is taken as the shape test sees
+    /// it (the body's current pose, the shape's own placement in the body), and anything else answers true.
+    /// </summary>
+    internal static bool MayHitBox(IDynamicTreeProxy proxy, in JVector origin, in JVector direction, float reach)
+    {
+        if (proxy is not TransformedShape { OriginalShape: BoxShape box } shape || shape.RigidBody is not { } body
+            || body.MotionType == MotionType.Static) return true;
+        ref var data = ref body.Data;
+        var o = JVector.ConjugatedTransform(origin - data.Position, data.Orientation);
+        var d = JVector.ConjugatedTransform(direction, data.Orientation);
+        var m = shape.Transformation;
+        var c = shape.Translation;
+        var h = box.Size * 0.5f;
+        float ex = MathF.Abs(m.M11) * h.X + MathF.Abs(m.M12) * h.Y + MathF.Abs(m.M13) * h.Z + BoxCullMargin;
+        float ey = MathF.Abs(m.M21) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M23) * h.Z + BoxCullMargin;
+        float ez = MathF.Abs(m.M31) * h.X + MathF.Abs(m.M32) * h.Y + MathF.Abs(m.M33) * h.Z + BoxCullMargin;
+        float t0 = 0f, t1 = reach;
+        return Slab(o.X - c.X, d.X, ex, ref t0, ref t1) && Slab(o.Y - c.Y, d.Y, ey, ref t0, ref t1)
+            && Slab(o.Z - c.Z, d.Z, ez, ref t0, ref t1);
+    }
+
+    // Narrows [t0, t1] to where the ray lies within ±e of the box's centre along one axis; false once it is empty.
+    // Anything not finite keeps the ray (comparisons with NaN fail the early outs).
+    private static bool Slab(float o, float d, float e, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-12f) return !(MathF.Abs(o) > e);
+        float inv = 1f / d;
+        float a = (-e - o) * inv, b = (e - o) * inv;
+        if (a > b) (a, b) = (b, a);
+        if (a > t0) t0 = a;
+        if (b < t1) t1 = b;
+        return !(t0 > t1);
     }
 
     // A ray that starts inside a shape reports it at distance zero with no normal; it is not a hit.
@@ -166,6 +222,8 @@ public static class Physics
         {
             Log.Error($"Physics step failed: {e}");
         }
+        // Whether it finished or not, the step may have moved every body.
+        MovingRays.PosesMoved();
     }
 
     /// <summary>Delivers the trigger and collision callbacks the last step raised, to both sides.</summary>
@@ -215,6 +273,7 @@ public static class Physics
         _gravity = DefaultGravity;
         Array.Fill(CollisionMasks, AllLayers);
         _rayIgnoredBody = null;
+        MovingRays.Reset();
     }
 
     private static int[] CreateMasks()

@@ -298,6 +298,7 @@ public sealed class Rigidbody : Component
     internal void TeleportFromTransform()
     {
         if (J == null) return;
+        MovingRays.PosesMoved();
         var q = Transform.Rotation;
         J.Orientation = JitterMath.ToJ(q);
         J.Position = JitterMath.ToJ(Transform.Position + Vector3.Transform(ComLocal, q));

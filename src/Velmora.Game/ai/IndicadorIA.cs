@@ -63,6 +63,9 @@ public sealed class IndicadorIA : Component
         if (placa != null && placa.GameObject.ActiveSelf != mostrar) placa.GameObject.SetActive(mostrar);
     }
 
+    // It only places and dresses the name plate.
+    protected override bool OnlyDrawn => true;
+
     protected override void LateUpdate()
     {
         if (!mostrando) return;

@@ -30,6 +30,9 @@ public sealed class ControlCamaraAcelerometro : Component
     public void ActualizarEfectoGiroAcelerometro(int control) =>
         maxima_inclinacion = EsEsquemaAcelerometro(control) ? maxima_inclinacion_acelerometro : maxima_inclinacion_botones;
 
+    // It only rolls the exterior camera.
+    protected override bool OnlyDrawn => true;
+
     protected override void LateUpdate()
     {
         script_control_coche_player ??= GameObject.FindWithTag(ModelosCoches.tag_player)?.GetComponent<ControlCochePlayer>();

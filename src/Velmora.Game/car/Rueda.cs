@@ -45,6 +45,9 @@ public sealed class Rueda : Component
         if (es_IA) player ??= GameObject.FindWithTag(NombresEscena.tag_player);
     }
 
+    // It only turns and places the wheel model.
+    protected override bool OnlyDrawn => true;
+
     protected override void Update()
     {
         // Without a window nobody sees a wheel model turn or follow its wheel; the physics wheel does the driving.

@@ -46,6 +46,9 @@ public sealed class CamaraCabina : Component
         punto_actual = array_puntos[indice_punto_actual];
     }
 
+    // It only places the cockpit camera.
+    protected override bool OnlyDrawn => true;
+
     protected override void LateUpdate()
     {
         if (punto_actual == null || punto_actual.GameObject.IsDestroyed) return;

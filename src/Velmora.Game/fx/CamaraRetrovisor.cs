@@ -12,6 +12,9 @@ public sealed class CamaraRetrovisor : Component
         punto ??= VelocidadPlayer.BuscarCoche()?.Transform.Find(ModelosCoches.punto_camara_retrovisor);
     }
 
+    // It only places the rear-view camera.
+    protected override bool OnlyDrawn => true;
+
     protected override void LateUpdate()
     {
         if (punto == null || punto.GameObject.IsDestroyed) return;

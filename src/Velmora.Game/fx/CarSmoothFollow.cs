@@ -70,6 +70,9 @@ public sealed class CarSmoothFollow : Component
 
     private void BuscarObjetivo() => SetObjetivo(VelocidadPlayer.BuscarCoche()?.Transform.Find(ModelosCoches.punto_camara_exterior));
 
+    // It only places the chase camera.
+    protected override bool OnlyDrawn => true;
+
     protected override void LateUpdate()
     {
         if (target != null && target.GameObject.IsDestroyed) BuscarObjetivo();

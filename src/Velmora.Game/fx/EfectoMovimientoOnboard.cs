@@ -58,6 +58,9 @@ public sealed class EfectoMovimientoOnboard : Component
 
     private float Entre(float a, float b) => a + (b - a) * _azar.NextSingle();
 
+    // It only trembles the helmet and the wheel on screen.
+    protected override bool OnlyDrawn => true;
+
     protected override void LateUpdate()
     {
         int estado = script_cambio_camara?.GetEstadoCamara() ?? 0;

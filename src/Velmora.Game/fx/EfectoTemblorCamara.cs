@@ -44,6 +44,9 @@ public sealed class EfectoTemblorCamara : Component
             if (array_puntos_objetivos_camara[i] is { } p) posiciones_iniciales[i] = p.LocalPosition;
     }
 
+    // It only shakes the view.
+    protected override bool OnlyDrawn => true;
+
     protected override void Update()
     {
         int estado = Mathf.Clamp(script_cambio_camara?.GetEstadoCamara() ?? 0, 0, CambioCamara.numero_estados - 1);

@@ -43,6 +43,9 @@ public sealed class IndicadorPitlane : Component
         Mostrar(false);
     }
 
+    // It only places and shows the marker.
+    protected override bool OnlyDrawn => true;
+
     protected override void Update()
     {
         if (player == null || objetivo3D_indicador == null) return;

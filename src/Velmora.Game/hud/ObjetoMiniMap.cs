@@ -45,6 +45,9 @@ public sealed class ObjetoMiniMap : Component
         if (carroceria?.Material != null && icono?.Material != null) icono.Material.Color = carroceria.Material.Color with { A = 1f };
     }
 
+    // It only moves the icon on the map.
+    protected override bool OnlyDrawn => true;
+
     protected override void Update()
     {
         // Without a window there is no map to show the icon on.

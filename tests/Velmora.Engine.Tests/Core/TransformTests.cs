@@ -89,4 +89,41 @@ public sealed class TransformTests : IDisposable
         var b = new GameObject("b", a).Transform;
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
     }
+
+    private static Matrix4x4 Local(Transform t) =>
+        Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+
+    [Fact]
+    public void Kept_matrices_match_a_fresh_computation_after_every_kind_of_change()
+    {
+        // The local matrix and the world inverse are kept between changes; after each change, of the parent or of the
+        // child, by any setter, both must be what computing them afresh gives, to the bit.
+        var parent = new GameObject("p").Transform;
+        var child = new GameObject("c", parent).Transform;
+        var other = new GameObject("o").Transform;
+        var changes = new Action[]
+        {
+            () => parent.Position = new Vector3(3f, 1f, -2f),
+            () => child.LocalPosition = new Vector3(0.5f, 0.2f, 1.5f),
+            () => parent.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.1f, -0.2f),
+            () => child.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.3f, 0f, 0.4f),
+            () => child.LocalScale = new Vector3(1f, 2f, 0.5f),
+            () => child.Position = new Vector3(-4f, 2f, 7f),
+            () => child.Rotation = Quaternion.CreateFromYawPitchRoll(1.2f, 0.3f, 0f),
+            () => parent.LocalScale = new Vector3(2f, 2f, 2f),
+            () => child.SetParent(other),
+            () => other.Position = new Vector3(10f, 0f, 0f),
+            () => child.SetParent(parent, false),
+        };
+        foreach (var change in changes)
+        {
+            _ = child.LocalToWorldMatrix;
+            _ = child.WorldToLocalMatrix;
+            change();
+            var world = Local(child) * (child.Parent != null ? child.Parent.LocalToWorldMatrix : Matrix4x4.Identity);
+            Matrix4x4.Invert(world, out var inverse);
+            Assert.Equal(world, child.LocalToWorldMatrix);
+            Assert.Equal(inverse, child.WorldToLocalMatrix);
+        }
+    }
 }

@@ -19,6 +19,9 @@ public sealed class SincronizadorDecal : Component
         Sincronizar();
     }
 
+    // It only keeps the drawn texture in step.
+    protected override bool OnlyDrawn => true;
+
     protected override void LateUpdate() => Sincronizar();
 
     public void Sincronizar()
