@@ -7,7 +7,8 @@ namespace Velmora.Bench;
 
 /// <summary>
 /// `race-trace`: one headless quick race (`--circuit N`, `--difficulty D`, `--laps N`, `--seeds N` for seed N,
-/// `--seconds S` of trace, 60 unless told) with the running order printed every second from the start: for each
+/// `--seconds S` of trace, 60 unless told; `--car N` also follows AI car N all race, a line every `--tenths T` tenths
+/// of a second, 10 unless told) with the running order printed every second from the start: for each
 /// place the car's driver (P the player, else the AI index), its speed in m/s and what it was doing — M steering
 /// round for a target behind it, B braking for a waypoint, C braking for a contact, O off the road. Then, per AI
 /// car, how long it spent in each of those states over the whole race. For telling why a field runs as it does.
@@ -20,7 +21,7 @@ public static class TrazaCarrera
     {
         int circuito = 7, dificultad = 1, vueltas = RaceBench.VueltasPorDefecto, semilla = RaceBench.Semilla;
         double segundos = 60;
-        int coche = -1;
+        int coche = -1, decimas = 10;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             int v = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
@@ -32,6 +33,7 @@ public static class TrazaCarrera
                 case "--seeds": semilla = v; break;
                 case "--seconds": segundos = v; break;
                 case "--car": coche = v; break;
+                case "--tenths": decimas = Math.Max(1, v); break;
                 default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
             }
         }
@@ -49,7 +51,7 @@ public static class TrazaCarrera
             Console.Error.WriteLine(error);
             return 1;
         }
-        var traza = new Traza(escena, segundos, coche);
+        var traza = new Traza(escena, segundos, coche, decimas / 10.0);
         var informe = GameRunner.RunHeadless(o, escena, seed, traza.TrasFrame).Build();
         Log.CloseFile();
         Console.WriteLine(traza.Texto());
@@ -71,25 +73,32 @@ public static class TrazaCarrera
         private double _anterior;
 
         private readonly int _coche;
+        private readonly double _pasoCoche;
         private double _siguienteCoche;
 
-        public Traza(string escena, double segundos, int coche)
+        public Traza(string escena, double segundos, int coche, double pasoCoche)
         {
+            _pasoCoche = pasoCoche;
             _escena = escena;
             _segundos = segundos;
             _coche = coche;
         }
 
-        /// <summary>One line a second for the followed AI car, all race long: where it is, where it heads, what it does.</summary>
+        /// <summary>
+        /// One line a step for the followed AI car, all race long: where it is and which way it faces (degrees from
+        /// +z towards +x), where it heads, what it does.
+        /// </summary>
         private void SeguirCoche(double t)
         {
             if (_coche < 0 || t < _siguienteCoche || _ia[_coche + 1] is not { } c) return;
-            _siguienteCoche += 1;
+            _siguienteCoche += _pasoCoche;
             if (c.GameObject.IsDestroyed || !c.GameObject.ActiveSelf) return;
             var p = c.Transform.Position;
             var w = c.active_waypoint;
+            var f = c.Transform.Forward;
+            float rumbo = MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
             _texto.Append(CultureInfo.InvariantCulture,
-                $"car {_coche} t {t:0} pos ({p.X:0.0},{p.Z:0.0}) v {c.velocidad_coche:0.0} wp {w?.GameObject.Name} lane {c.carril_actual} rel ({c.posicion_relativa_a_waypoint.X:0.0},{c.posicion_relativa_a_waypoint.Z:0.0}) " +
+                $"car {_coche} t {t:0.0} pos ({p.X:0.0},{p.Z:0.0}) hdg {rumbo:0} v {c.velocidad_coche:0.0} wp {w?.GameObject.Name} lane {c.carril_actual} rel ({c.posicion_relativa_a_waypoint.X:0.0},{c.posicion_relativa_a_waypoint.Z:0.0}) " +
                 $"M{(c.maniobrar ? 1 : 0)} B{(c.frenar ? 1 : 0)} O{(Fuera(c) ? 1 : 0)} stop {c.tiempo_parado:0.0} player {c.distancia_al_player:0} steer {c.input_giro:0.00} torque {c.empuje:0}\n");
         }
 

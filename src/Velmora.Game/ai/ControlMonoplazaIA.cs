@@ -81,6 +81,11 @@ public sealed class ControlMonoplazaIA : Component, IControlMonoplazaIA, IVeloci
     public bool maniobrar;
     public bool frenar;
     public float tiempo_parado;
+    /// <summary>
+    /// The nearest the car has come to its active waypoint since it took it, across the ground (the waypoint floats
+    /// over the road and the car may be on the slope below it). A car that circles its waypoint never beats it.
+    /// </summary>
+    public float distancia_minima_waypoint = float.MaxValue;
     /// <summary>How often this car was put back on its waypoint.</summary>
     public int numero_recolocaciones;
     /// <summary>The nearest the player was to any car put back on its waypoint this session (for the run checks).</summary>
@@ -426,19 +431,29 @@ public sealed class ControlMonoplazaIA : Component, IControlMonoplazaIA, IVeloci
                 active_waypoint = siguiente;
                 objeto_waypoint = siguiente.GameObject;
                 transform_waypoint_activo = siguiente.Transform;
+                distancia_minima_waypoint = float.MaxValue;
             }
         }
     }
 
     /// <summary>
-    /// Counts the time the car stands still or steers round for a target behind it (not while it is frozen in its pit
-    /// box) and, after four seconds, puts it back on its waypoint, but only where the player cannot see it happen.
+    /// Counts the time the car stands still or gets no nearer its waypoint (not while it is frozen in its pit box)
+    /// and, after four seconds, puts it back on its waypoint, but only where the player cannot see it happen.
     /// </summary>
     private void ComprobarAtasco()
     {
         var c = cuerpo_coche;
         if (c == null) return;
-        tiempo_parado = TiempoAtascado(tiempo_parado, velocidad_coche, maniobrar, c.Constraints == RigidbodyConstraints.FreezeAll, Time.FixedDeltaTime);
+        bool acercandose = false;
+        if (transform_waypoint_activo != null)
+        {
+            var w = transform_waypoint_activo.Position;
+            var pos = c.Position;
+            float d = MathF.Sqrt((w.X - pos.X) * (w.X - pos.X) + (w.Z - pos.Z) * (w.Z - pos.Z));
+            acercandose = d < distancia_minima_waypoint;
+            if (acercandose) distancia_minima_waypoint = d;
+        }
+        tiempo_parado = TiempoAtascado(tiempo_parado, velocidad_coche, acercandose, c.Constraints == RigidbodyConstraints.FreezeAll, Time.FixedDeltaTime);
         // The car must not be seen to vanish nor to appear: both where it stands and the waypoint it is put on lie
         // beyond the player's sight (a car stuck far off the road can be a long way from its waypoint).
         if (tiempo_parado > segundos_parado_recolocacion && distancia_al_player > distancia_recolocacion && transform_waypoint_activo != null
@@ -450,6 +465,7 @@ public sealed class ControlMonoplazaIA : Component, IControlMonoplazaIA, IVeloci
             c.Velocity = Vector3.Zero;
             c.AngularVelocity = Vector3.Zero;
             tiempo_parado = 0f;
+            distancia_minima_waypoint = float.MaxValue;
             RegistroCarrera.AnotarRecolocacion(indice_piloto);
             numero_recolocaciones++;
             float d = MathF.Min(distancia_al_player, Vector3.Distance(c.Position, PosicionPlayer()));
@@ -458,14 +474,17 @@ public sealed class ControlMonoplazaIA : Component, IControlMonoplazaIA, IVeloci
     }
 
     /// <summary>
-    /// The stuck time after one frame. Standing still counts, and so does steering round: turned back to front with a
-    /// wall on its right, a car's full right lock only drives it along the wall, off the road, faster than a car that
-    /// stands, for as long as the wall lasts. Only moving on with its target ahead clears the count.
+    /// The stuck time after one frame. Standing still counts, and so does moving without getting any nearer the
+    /// waypoint: turned back to front with a wall on its right, a car's full right lock only drives it along the wall,
+    /// off the road, for as long as the wall lasts; a car that ran wide past its waypoint, more than the reach
+    /// distance out, drives round it at speed with its target now ahead, now behind, and never gets within reach.
+    /// Only moving on, nearer the waypoint than it has yet been, clears the count; crawling nearer holds it.
     /// </summary>
-    public static float TiempoAtascado(float tiempo, float velocidad, bool maniobrar, bool congelado, float paso)
+    public static float TiempoAtascado(float tiempo, float velocidad, bool acercandose, bool congelado, float paso)
     {
-        if ((velocidad < 0.3f || maniobrar) && !congelado) tiempo += paso;
-        if (velocidad > 5f && !maniobrar) tiempo = 0f;
+        if (congelado) return tiempo;
+        if (velocidad < 0.3f || !acercandose) tiempo += paso;
+        else if (velocidad > 5f) tiempo = 0f;
         return tiempo;
     }
 

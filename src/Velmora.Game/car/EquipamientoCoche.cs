@@ -92,9 +92,10 @@ public static class EquipamientoCoche
     /// The AI template's own set-up. An AI car brakes for a corner only while it is above 40 m/s and steers by the
     /// sine of the angle to a point 20 m or more ahead, so it reaches every slow corner at about 40 m/s with less lock
     /// than the line asks for: on the authored tyres it ran wide into the walls of every tight corner. Its tyres grip
-    /// harder and it may use full lock up to 50 m/s. What that does to its pace depends on the circuit (a twisty one
-    /// gains most from the grip, a fast one loses most to the fixed drive torque), so each circuit sets the body's
-    /// weight (<see cref="DescripcionCircuito.masa_ia"/>) that brings the AI's laps to its reference time.
+    /// harder and it may use full lock up to 50 m/s, or less where the circuit says so
+    /// (<see cref="DescripcionCircuito.velocidad_giro_ia"/>). What that does to its pace depends on the circuit (a
+    /// twisty one gains most from the grip, a fast one loses most to the fixed drive torque), so each circuit sets the
+    /// body's weight (<see cref="DescripcionCircuito.masa_ia"/>) that brings the AI's laps to its reference time.
     /// </summary>
     private static void AjustarPlantillaIA(GameObject coche)
     {
@@ -105,9 +106,12 @@ public static class EquipamientoCoche
             curva.forward_friction_extremum_value *= factor_agarre_ia;
             curva.forward_friction_asymptote_value *= factor_agarre_ia;
         }
-        if (coche.GetComponent<ParametrosCoche>() is { } parametros) parametros.velocidad_comienzo_reduccion_giro = velocidad_comienzo_reduccion_giro_ia;
-        // The circuit says how heavy (see DescripcionCircuito.masa_ia); a car built outside a circuit takes the default.
-        float masa = CircuitoEscena.Buscar()?.Descripcion.masa_ia ?? DescripcionCircuito.MasaIAPredeterminada;
+        // The circuit says how heavy and from what speed the lock shrinks (see DescripcionCircuito.masa_ia and
+        // velocidad_giro_ia); a car built outside a circuit takes the defaults.
+        var descripcion = CircuitoEscena.Buscar()?.Descripcion;
+        if (coche.GetComponent<ParametrosCoche>() is { } parametros)
+            parametros.velocidad_comienzo_reduccion_giro = descripcion?.velocidad_giro_ia ?? velocidad_comienzo_reduccion_giro_ia;
+        float masa = descripcion?.masa_ia ?? DescripcionCircuito.MasaIAPredeterminada;
         if (coche.GetComponent<Rigidbody>() is { } cuerpo) cuerpo.Mass *= masa;
     }
 

@@ -28,7 +28,7 @@ public static partial class CargadorCircuitos
     public const float LongitudMinimaDrs = 100f, LongitudMaximaDrs = 1500f;
 
     private static readonly string[] CamposRaiz =
-        { "scene", "venue", "kind", "direction", "night", "width", "scale", "ai_mass", "points", "start", "pit", "drs", "scenery", "notes" };
+        { "scene", "venue", "kind", "direction", "night", "width", "scale", "ai_mass", "ai_steer_speed", "points", "start", "pit", "drs", "scenery", "notes" };
     private static readonly string[] CamposPit = { "side", "entry", "exit" };
     private static readonly string[] CamposDrs = { "start", "end" };
     private static readonly string[] CamposEscenario = { "ground", "trees", "buildings", "grandstands", "water", "landmark" };
@@ -86,6 +86,8 @@ public static partial class CargadorCircuitos
             EnRango(archivo, "scale", escala, EscalaMinima, EscalaMaxima);
             float masaIA = raiz.TryGetProperty("ai_mass", out _) ? Numero(archivo, raiz, "ai_mass", "ai_mass") : DescripcionCircuito.MasaIAPredeterminada;
             EnRango(archivo, "ai_mass", masaIA, 0.5f, 2f);
+            float giroIA = raiz.TryGetProperty("ai_steer_speed", out _) ? Numero(archivo, raiz, "ai_steer_speed", "ai_steer_speed") : DescripcionCircuito.VelocidadGiroIAPredeterminada;
+            EnRango(archivo, "ai_steer_speed", giroIA, DescripcionCircuito.VelocidadGiroIAMinima, DescripcionCircuito.VelocidadGiroIAMaxima);
 
             var puntos = Puntos(archivo, raiz, escala);
             float salida = Fraccion(archivo, raiz, "start", "start");
@@ -135,6 +137,7 @@ public static partial class CargadorCircuitos
                 ancho = ancho,
                 escala = escala,
                 masa_ia = masaIA,
+                velocidad_giro_ia = (int)MathF.Round(giroIA),
                 puntos = puntos,
                 salida = salida,
                 pit = pit,

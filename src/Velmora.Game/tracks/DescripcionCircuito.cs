@@ -23,6 +23,15 @@ public sealed class DescripcionCircuito
     /// </summary>
     public float masa_ia { get; init; } = MasaIAPredeterminada;
     public const float MasaIAPredeterminada = 1.2f;
+    /// <summary>
+    /// Speed (m/s) from which the AI car's usable steering input starts to shrink here (full input up to 10 m/s
+    /// above it). An AI car reaches every slow corner at about 40 m/s; where a tight hairpin follows a short run, full
+    /// lock at that speed, with the larger steering angle of the upper difficulty levels, swings the car round faster
+    /// than its rear can follow on the way out and it spins into the wall.
+    /// </summary>
+    public int velocidad_giro_ia { get; init; } = VelocidadGiroIAPredeterminada;
+    public const int VelocidadGiroIAPredeterminada = EquipamientoCoche.velocidad_comienzo_reduccion_giro_ia;
+    public const int VelocidadGiroIAMinima = 10, VelocidadGiroIAMaxima = 60;
     /// <summary>Control points after scaling: x, height, z.</summary>
     public required Vector3[] puntos { get; init; }
     /// <summary>Lap fraction of the start-finish line.</summary>

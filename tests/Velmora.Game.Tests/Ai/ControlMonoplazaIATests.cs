@@ -235,16 +235,72 @@ public sealed class ControlMonoplazaIATests : JuegoLimpio
     }
 
     [Theory]
-    [InlineData(0.1f, false, false, 1.02f)]  // standing: counts
-    [InlineData(2f, false, false, 1f)]       // crawling with its target ahead: the count holds
-    [InlineData(6f, true, false, 1.02f)]     // turned round, driving along a wall on its right: counts
-    [InlineData(2f, true, false, 1.02f)]
-    [InlineData(6f, false, false, 0f)]       // moving on with its target ahead: cleared
-    [InlineData(0f, true, true, 1f)]         // frozen in its pit box: no count
-    public void Stuck_time_counts_standing_still_and_steering_round_and_clears_only_on_the_move_with_the_target_ahead(
-        float velocidad, bool maniobrar, bool congelado, float esperado)
+    [InlineData(0.1f, true, false, 1.02f)]   // standing: counts, even creeping nearer
+    [InlineData(0.1f, false, false, 1.02f)]
+    [InlineData(2f, true, false, 1f)]        // crawling nearer its waypoint: the count holds
+    [InlineData(2f, false, false, 1.02f)]    // crawling along a wall away from it: counts
+    [InlineData(30f, false, false, 1.02f)]   // at speed but no nearer than it has been (round and round it): counts
+    [InlineData(6f, true, false, 0f)]        // moving on towards its waypoint: cleared
+    [InlineData(0f, false, true, 1f)]        // frozen in its pit box: no count
+    public void Stuck_time_counts_standing_still_and_getting_no_nearer_and_clears_only_on_the_move_towards_the_waypoint(
+        float velocidad, bool acercandose, bool congelado, float esperado)
     {
-        Assert.Equal(esperado, ControlMonoplazaIA.TiempoAtascado(1f, velocidad, maniobrar, congelado, 0.02f), 4);
+        Assert.Equal(esperado, ControlMonoplazaIA.TiempoAtascado(1f, velocidad, acercandose, congelado, 0.02f), 4);
+    }
+
+    /// <summary>
+    /// A car that ran wide past its waypoint and drives round it, 25 m out (beyond reach) at 15 m/s, its target now
+    /// ahead and now behind: it is stuck as surely as a car against a wall, and is put back once out of the player's
+    /// sight; a car driving on towards a waypoint far ahead never counts as stuck.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 3000f, true)]
+    [InlineData(true, 300f, false)]   // in the player's sight it carries on circling
+    [InlineData(false, 3000f, false)]
+    public void A_car_circling_its_waypoint_out_of_reach_is_stuck_and_put_back_out_of_the_players_sight(bool circula, float lejos_player, bool recolocado)
+    {
+        var player = new GameObject("Player") { Tag = NombresEscena.tag_player };
+        player.Transform.Position = new Vector3(0f, 0f, -lejos_player);
+        var w = new GameObject("W").AddComponent<Waypoint>();
+        var siguiente = new GameObject("W2").AddComponent<Waypoint>();
+        w.Transform.Position = new Vector3(0f, 0.6f, circula ? 0f : 3000f);
+        siguiente.Transform.Position = new Vector3(0f, 0.6f, 6000f);
+        w.next = siguiente;
+        siguiente.next = w;
+        var coche = Coche(new Vector3(25f, 0f, 0f));
+        coche.active_waypoint = w;
+        coche.transform_waypoint_activo = w.Transform;
+        var cuerpo = coche.GetComponent<Rigidbody>()!;
+
+        const float radio = 25f, velocidad = 15f, dt = 1f / 60f;
+        float mas_parado = 0f;
+        for (int i = 0; i < 60 * 7 && coche.numero_recolocaciones == 0; i++)
+        {
+            float t = i * dt;
+            Vector3 pos, tangente;
+            if (circula)
+            {
+                float a = velocidad / radio * t;
+                pos = new Vector3(radio * MathF.Cos(a), 0f, radio * MathF.Sin(a));
+                tangente = new Vector3(-MathF.Sin(a), 0f, MathF.Cos(a));
+            }
+            else
+            {
+                pos = new Vector3(0f, 0f, velocidad * t);
+                tangente = Vector3.UnitZ;
+            }
+            cuerpo.Position = pos;
+            cuerpo.Rotation = Mathf.LookRotation(tangente, Vector3.UnitY);
+            cuerpo.Velocity = tangente * velocidad;
+            Runtime.Frame(dt);
+            mas_parado = MathF.Max(mas_parado, coche.tiempo_parado);
+            // Still on its first lap round the waypoint, when its count has only just begun.
+            if (circula && t < 3f) Assert.Equal(0, coche.numero_recolocaciones);
+        }
+        Assert.Equal(recolocado ? 1 : 0, coche.numero_recolocaciones);
+        if (recolocado) Assert.True(Vector3.Distance(cuerpo.Position, w.Transform.Position) < 1f);
+        else if (circula) Assert.True(mas_parado > ControlMonoplazaIA.segundos_parado_recolocacion, "it counts as stuck, only the player's sight keeps it there");
+        else Assert.True(mas_parado < 0.1f, $"a car driving on counted {mas_parado:0.00} s stuck");
     }
 
     [Fact]

@@ -88,6 +88,8 @@ public sealed class CargadorCircuitosTests : JuegoLimpio
         Assert.Equal(0.5f, d.escenario.arboles);
         Assert.Equal(DescripcionCircuito.MasaIAPredeterminada, d.masa_ia);
         Assert.Equal(0.8f, CargadorCircuitos.Cargar(Base(extra: ", \"ai_mass\": 0.8"), Archivo).masa_ia);
+        Assert.Equal(DescripcionCircuito.VelocidadGiroIAPredeterminada, d.velocidad_giro_ia);
+        Assert.Equal(20, CargadorCircuitos.Cargar(Base(extra: ", \"ai_steer_speed\": 20"), Archivo).velocidad_giro_ia);
     }
 
     public static IEnumerable<object[]> Malos() => new[]
@@ -123,6 +125,7 @@ public sealed class CargadorCircuitosTests : JuegoLimpio
         new object[] { Base(pit: "\"side\": \"right\", \"entry\": 0.98, \"exit\": 0.05"), "the pit lane (entry to exit) is" },
         new object[] { Base(drs: "\"start\": 0.5, \"end\": 0.4"), "the DRS zone is" },
         new object[] { Base(extra: ", \"ai_mass\": 3"), "'ai_mass' is 3" },
+        new object[] { Base(extra: ", \"ai_steer_speed\": 5"), "'ai_steer_speed' is 5" },
     };
 
     [Theory]
