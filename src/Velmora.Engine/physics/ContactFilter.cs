@@ -39,8 +39,8 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
             if (overlap) Touch(a, b);
             return false;
         }
-        if (proxyA is MeshTriangleShape ta) return !(proxyB is RigidBodyShape sb && ApartFromPlane(sb, ta, StepDt));
-        if (proxyB is MeshTriangleShape tb) return !(proxyA is RigidBodyShape sa && ApartFromPlane(sa, tb, StepDt));
+        if (proxyA is MeshTriangleShape ta) return !(proxyB is RigidBodyShape sb && ApartForContact(sb, ta, StepDt));
+        if (proxyB is MeshTriangleShape tb) return !(proxyA is RigidBodyShape sa && ApartForContact(sa, tb, StepDt));
         return true;
     }
 
@@ -62,7 +62,20 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
     /// and the pair is settled here instead of by Jitter's contact and sweep tests: a car's body runs over the road
     /// triangles beneath it all race long, each pair costing a full convex test otherwise.
     /// </summary>
-    internal static bool ApartFromPlane(RigidBodyShape shape, MeshTriangleShape triangle, float dt, float margin = PlaneMargin)
+    internal static bool ApartFromPlane(RigidBodyShape shape, MeshTriangleShape triangle, float dt, float margin = PlaneMargin) =>
+        Apart(shape, triangle, dt, margin, boxAxes: false);
+
+    /// <summary>
+    /// <see cref="ApartFromPlane"/>, and for a box also the rest of the separating axes between a box and a
+    /// triangle: the box's own three face normals and the nine crossings of its edges with the triangle's, each with
+    /// the same allowance for what moves this step. Most car-body and triangle pairs near a car (a wall panel beside
+    /// it at an angle, the kerb it runs over) that clear the plane tests still never touch, and each one would
+    /// otherwise cost Jitter a full penetration search.
+    /// </summary>
+    internal static bool ApartForContact(RigidBodyShape shape, MeshTriangleShape triangle, float dt, float margin = PlaneMargin) =>
+        Apart(shape, triangle, dt, margin, boxAxes: true);
+
+    private static bool Apart(RigidBodyShape shape, MeshTriangleShape triangle, float dt, float margin, bool boxAxes)
     {
         var body = shape.RigidBody;
         if (body == null || body.MotionType != MotionType.Dynamic || !(dt > 0f)) return false;
@@ -78,7 +91,8 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         // ...or wholly on one side of the triangle's plane...
         if (m.Apart(n, va, vb, vc)) return true;
         // ...or past one of its edges within the plane (a wall's plane runs on through a car beside the next panel).
-        return m.Apart(Outward(vb - va, n), va, vb, vc) || m.Apart(Outward(vc - vb, n), va, vb, vc) || m.Apart(Outward(va - vc, n), va, vb, vc);
+        if (m.Apart(Outward(vb - va, n), va, vb, vc) || m.Apart(Outward(vc - vb, n), va, vb, vc) || m.Apart(Outward(va - vc, n), va, vb, vc)) return true;
+        return boxAxes && m.IsBox && m.ApartAsBox(va, vb, vc);
     }
 
     /// <summary>The unit direction in the triangle's plane square to an edge, or zero for a degenerate edge.</summary>
@@ -101,6 +115,13 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         private readonly float _dt;
         private readonly float _margin;
         private readonly JBoundingBox _box;
+        private readonly JVector _centre;
+        private readonly JVector _e0;
+        private readonly JVector _e1;
+        private readonly JVector _e2;
+
+        /// <summary>Whether the shape is a box, whose centre and half-edges are known.</summary>
+        public readonly bool IsBox;
 
         public Motion(RigidBodyShape shape, RigidBody body, float dt, float margin)
         {
@@ -116,16 +137,68 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
             {
                 _box = c.StepBox;
                 _radius = c.StepRadius;
+                IsBox = c.StepIsBox;
+                _centre = c.StepCentre;
+                _e0 = c.StepEdge0;
+                _e1 = c.StepEdge1;
+                _e2 = c.StepEdge2;
                 return;
             }
             shape.CalculateBoundingBox(_orientation, _position, out _box);
             _radius = JVector.Max(JVector.Abs(_box.Min - _position), JVector.Abs(_box.Max - _position)).Length();
             if (shape is ColliderShape k)
             {
+                if (k.OriginalShape is BoxShape b)
+                {
+                    IsBox = true;
+                    var half = b.Size * 0.5f;
+                    var linear = k.Transformation;
+                    _centre = JVector.Transform(k.Translation, _orientation) + _position;
+                    _e0 = JVector.Transform(JVector.Transform(new JVector(half.X, 0f, 0f), linear), _orientation);
+                    _e1 = JVector.Transform(JVector.Transform(new JVector(0f, half.Y, 0f), linear), _orientation);
+                    _e2 = JVector.Transform(JVector.Transform(new JVector(0f, 0f, half.Z), linear), _orientation);
+                }
                 k.BoxStep = Step;
                 k.StepBox = _box;
                 k.StepRadius = _radius;
+                k.StepIsBox = IsBox;
+                k.StepCentre = _centre;
+                k.StepEdge0 = _e0;
+                k.StepEdge1 = _e1;
+                k.StepEdge2 = _e2;
             }
+        }
+
+        /// <summary>
+        /// The box's face normals and the crossings of its edges with the triangle's: with the plane and edge tests
+        /// these are all the axes that can part a box from a triangle.
+        /// </summary>
+        public bool ApartAsBox(in JVector va, in JVector vb, in JVector vc)
+        {
+            if (ApartAlong(JVector.Cross(_e1, _e2), va, vb, vc) || ApartAlong(JVector.Cross(_e2, _e0), va, vb, vc) || ApartAlong(JVector.Cross(_e0, _e1), va, vb, vc)) return true;
+            var f0 = vb - va;
+            var f1 = vc - vb;
+            var f2 = va - vc;
+            return ApartAlong(JVector.Cross(_e0, f0), va, vb, vc) || ApartAlong(JVector.Cross(_e0, f1), va, vb, vc) || ApartAlong(JVector.Cross(_e0, f2), va, vb, vc)
+                || ApartAlong(JVector.Cross(_e1, f0), va, vb, vc) || ApartAlong(JVector.Cross(_e1, f1), va, vb, vc) || ApartAlong(JVector.Cross(_e1, f2), va, vb, vc)
+                || ApartAlong(JVector.Cross(_e2, f0), va, vb, vc) || ApartAlong(JVector.Cross(_e2, f1), va, vb, vc) || ApartAlong(JVector.Cross(_e2, f2), va, vb, vc);
+        }
+
+        /// <summary>
+        /// <see cref="Apart"/> along an axis of any length: each side of the comparison carries the axis's length, so
+        /// it need not be made a unit first.
+        /// </summary>
+        private bool ApartAlong(in JVector axis, in JVector va, in JVector vb, in JVector vc)
+        {
+            float l2 = axis.LengthSquared();
+            // A crossing of (nearly) parallel edges gives no axis of its own; the other axes cover that case.
+            if (!(l2 > 1e-12f)) return false;
+            float t0 = JVector.Dot(axis, va), t1 = JVector.Dot(axis, vb), t2 = JVector.Dot(axis, vc);
+            float min = MathF.Min(t0, MathF.Min(t1, t2)), max = MathF.Max(t0, MathF.Max(t1, t2));
+            float c = JVector.Dot(axis, _centre);
+            float r = MathF.Abs(JVector.Dot(axis, _e0)) + MathF.Abs(JVector.Dot(axis, _e1)) + MathF.Abs(JVector.Dot(axis, _e2));
+            float reach = (MathF.Abs(JVector.Dot(_velocity, axis)) + _radius * JVector.Cross(axis, _spin).Length()) * _dt + _margin * MathF.Sqrt(l2);
+            return c - r > max + reach || c + r < min - reach;
         }
 
         /// <summary>Whether the shape's box stays clear of the triangle's along one of the world's axes.</summary>
