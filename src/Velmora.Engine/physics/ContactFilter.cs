@@ -79,11 +79,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
     {
         var body = shape.RigidBody;
         if (body == null || body.MotionType != MotionType.Dynamic || !(dt > 0f)) return false;
-        triangle.GetWorldVertices(out var va, out var vb, out var vc);
-        var n = JVector.Cross(vb - va, vc - va);
-        float len = n.Length();
-        if (!(len > 1e-12f)) return false;
-        n *= 1f / len;
+        if (!triangle.WorldPlane(out var va, out var vb, out var vc, out var n)) return false;
         var m = new Motion(shape, body, dt, margin);
         // Beside the triangle, clear of its box along a world axis (a road triangle's plane runs on under the car
         // beside it)...
