@@ -44,6 +44,23 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         return true;
     }
 
+    /// <summary>
+    /// Whether two proxies may ever be a pair at all, asked once when the broad phase first finds their boxes
+    /// overlapping (and again when it lets them go, so the answer must never change for the pair). Jitter walks
+    /// every pair it keeps in every step, so pairs that can never touch are better never kept: shapes of one body,
+    /// and two pieces of the static scene (a road of thousands of triangles meets its kerbs and walls everywhere).
+    /// Layers and triggers can change under a kept pair, so those stay for the pair filter to decide each step.
+    /// </summary>
+    internal static bool MayEverMeet(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba == bb) return false;
+        // The scene's static bodies carry their collider as the tag, moving ones their Rigidbody.
+        return !(ba?.Tag is Collider && bb?.Tag is Collider);
+    }
+
     /// <summary>Counts physics steps, so a shape's box worked out in one step is known stale in the next.</summary>
     internal static int Step;
 

@@ -56,6 +56,7 @@ internal sealed class PhysicsScene : IDisposable
         _filter = new ContactFilter(World.NarrowPhaseFilter, Triggers);
         World.NarrowPhaseFilter = _filter;
         World.BroadPhaseFilter = _filter;
+        World.DynamicTree.Filter = ContactFilter.MayEverMeet;
         _onBegin = Collisions.OnBegin;
         _onEnd = Collisions.OnEnd;
     }
