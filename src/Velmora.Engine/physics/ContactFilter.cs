@@ -1,3 +1,5 @@
+using System.Reflection;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -14,12 +16,30 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
 {
     private readonly INarrowPhaseFilter? _inner;
     private readonly TriggerTracker _triggers;
+    private readonly World _world;
 
-    public ContactFilter(INarrowPhaseFilter? inner, TriggerTracker triggers)
+    public ContactFilter(World world, INarrowPhaseFilter? inner, TriggerTracker triggers)
     {
+        _world = world;
         _inner = inner;
         _triggers = triggers;
     }
+
+    /// <summary>
+    /// Jitter asks the same filter both when it walks its pairs for contacts where the bodies stand and when it
+    /// sweeps fast bodies through the step, and only says which through a member it keeps to itself. Without it
+    /// every call counts as a sweep, which leaves out fewer pairs and never a wrong one.
+    /// </summary>
+    private static readonly Func<World, bool>? DiscoveringLookAhead = FindDiscoveringLookAhead();
+
+    private static Func<World, bool>? FindDiscoveringLookAhead()
+    {
+        var getter = typeof(World).GetProperty("IsDiscoveringCcdContacts", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)?.GetGetMethod(nonPublic: true);
+        return getter != null && getter.ReturnType == typeof(bool) ? getter.CreateDelegate<Func<World, bool>>() : null;
+    }
+
+    /// <summary>Whether the pair now asked about is for a look-ahead sweep rather than a contact where the bodies stand.</summary>
+    private bool Sweeping => DiscoveringLookAhead == null || DiscoveringLookAhead(_world);
 
     /// <summary>The step being taken, for how far a body can move within it.</summary>
     public float StepDt { get; set; }
@@ -39,8 +59,8 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
             if (overlap) Touch(a, b);
             return false;
         }
-        if (proxyA is MeshTriangleShape ta) return !(proxyB is RigidBodyShape sb && ApartForContact(sb, ta, StepDt));
-        if (proxyB is MeshTriangleShape tb) return !(proxyA is RigidBodyShape sa && ApartForContact(sa, tb, StepDt));
+        if (proxyA is MeshTriangleShape ta) return !(proxyB is RigidBodyShape sb && ApartForContact(sb, ta, StepDt, Sweeping));
+        if (proxyB is MeshTriangleShape tb) return !(proxyA is RigidBodyShape sa && ApartForContact(sa, tb, StepDt, Sweeping));
         return true;
     }
 
@@ -80,22 +100,31 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
     /// triangles beneath it all race long, each pair costing a full convex test otherwise.
     /// </summary>
     internal static bool ApartFromPlane(RigidBodyShape shape, MeshTriangleShape triangle, float dt, float margin = PlaneMargin) =>
-        Apart(shape, triangle, dt, margin, boxAxes: false);
+        dt > 0f && Apart(shape, triangle, dt, margin, boxAxes: false);
 
     /// <summary>
-    /// <see cref="ApartFromPlane"/>, and for a box also the rest of the separating axes between a box and a
-    /// triangle: the box's own three face normals and the nine crossings of its edges with the triangle's, each with
-    /// the same allowance for what moves this step. Most car-body and triangle pairs near a car (a wall panel beside
-    /// it at an angle, the kerb it runs over) that clear the plane tests still never touch, and each one would
+    /// Gap kept between a shape without look-ahead contacts and a triangle for the pair to be left out. Jitter
+    /// tests such a pair only where the two stand now, and its test finds a contact only where they overlap, so
+    /// this need only cover rounding.
+    /// </summary>
+    private const float ContactMargin = 0.01f;
+
+    /// <summary>
+    /// Whether Jitter can find nothing between a moving shape and a static triangle: when it walks its pairs for
+    /// contacts (<paramref name="sweeping"/> false), no contact where the two stand now; when it looks ahead for a
+    /// fast body, no hit within the step either (<see cref="ApartFromPlane"/>'s allowance for the step's motion).
+    /// For a box the test takes every separating axis between a box and a triangle: besides the plane and edge
+    /// tests, the box's own face normals and the crossings of its edges with the triangle's. Most car-body and
+    /// triangle pairs by a car (a wall panel it runs along, the kerb beside it) touch neither, and each would
     /// otherwise cost Jitter a full penetration search.
     /// </summary>
-    internal static bool ApartForContact(RigidBodyShape shape, MeshTriangleShape triangle, float dt, float margin = PlaneMargin) =>
-        Apart(shape, triangle, dt, margin, boxAxes: true);
+    internal static bool ApartForContact(RigidBodyShape shape, MeshTriangleShape triangle, float dt, bool sweeping) =>
+        sweeping ? dt > 0f && Apart(shape, triangle, dt, PlaneMargin, boxAxes: true) : Apart(shape, triangle, 0f, ContactMargin, boxAxes: true);
 
     private static bool Apart(RigidBodyShape shape, MeshTriangleShape triangle, float dt, float margin, bool boxAxes)
     {
         var body = shape.RigidBody;
-        if (body == null || body.MotionType != MotionType.Dynamic || !(dt > 0f)) return false;
+        if (body == null || body.MotionType != MotionType.Dynamic) return false;
         if (!triangle.WorldPlane(out var va, out var vb, out var vc, out var n)) return false;
         var m = new Motion(shape, body, dt, margin);
         // Beside the triangle, clear of its box along a world axis (a road triangle's plane runs on under the car

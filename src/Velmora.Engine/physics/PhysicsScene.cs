@@ -53,7 +53,7 @@ internal sealed class PhysicsScene : IDisposable
         World.Gravity = JitterMath.ToJ(gravity);
         Triggers = new TriggerTracker();
         Collisions = new CollisionTracker(ShapeOwners);
-        _filter = new ContactFilter(World.NarrowPhaseFilter, Triggers);
+        _filter = new ContactFilter(World, World.NarrowPhaseFilter, Triggers);
         World.NarrowPhaseFilter = _filter;
         World.BroadPhaseFilter = _filter;
         World.DynamicTree.Filter = ContactFilter.MayEverMeet;
