@@ -103,9 +103,10 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         dt > 0f && Apart(shape, triangle, dt, margin, boxAxes: false);
 
     /// <summary>
-    /// Gap kept between a shape without look-ahead contacts and a triangle for the pair to be left out. Jitter
-    /// tests such a pair only where the two stand now, and its test finds a contact only where they overlap, so
-    /// this need only cover rounding.
+    /// Gap kept beyond the step's motion between a moving shape and a triangle for Jitter's own tests to be left
+    /// out. The motion is bounded from the very velocities Jitter tests with, its contact test finds a contact only
+    /// where the two overlap and its sweep only where they come within a tenth of a millimetre, so this need only
+    /// cover rounding.
     /// </summary>
     private const float ContactMargin = 0.01f;
 
@@ -119,7 +120,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
     /// otherwise cost Jitter a full penetration search.
     /// </summary>
     internal static bool ApartForContact(RigidBodyShape shape, MeshTriangleShape triangle, float dt, bool sweeping) =>
-        sweeping ? dt > 0f && Apart(shape, triangle, dt, PlaneMargin, boxAxes: true) : Apart(shape, triangle, 0f, ContactMargin, boxAxes: true);
+        sweeping ? dt > 0f && Apart(shape, triangle, dt, ContactMargin, boxAxes: true) : Apart(shape, triangle, 0f, ContactMargin, boxAxes: true);
 
     private static bool Apart(RigidBodyShape shape, MeshTriangleShape triangle, float dt, float margin, bool boxAxes)
     {

@@ -129,7 +129,7 @@ public sealed class BoxTriangleGapTests : IDisposable
             Assert.False(apart && jitter, $"pair {i}: left out, but Jitter finds a {(sweeping ? "hit" : "contact")}");
             if (apart) leftOut++;
             if (jitter) found++;
-            if (apart && !ContactFilter.ApartFromPlane(shape, t, Dt, sweeping ? 0.05f : 0.01f)) onlyByBoxAxes++;
+            if (apart && !ContactFilter.ApartFromPlane(shape, t, Dt, 0.01f)) onlyByBoxAxes++;
         }
         // Both answers, and the box's own axes, must have been exercised plenty for the agreement to mean anything.
         Assert.InRange(leftOut, 1500, 12000 - 1500);
