@@ -35,6 +35,9 @@ internal sealed class PhysicsScene : IDisposable
     private readonly Action<Arbiter> _onBegin;
     private readonly Action<Arbiter> _onEnd;
     private ReachSink _reach;
+    private readonly Dictionary<Rigidbody, StaticRegion> _regions = new();
+    /// <summary>Counts changes to the static scene (pieces placed, moved or taken out), for the regions kept.</summary>
+    private int _staticEpoch;
     private readonly SweepGuard _guard = new();
     private bool _syncing;
     private int _stepIndex;
@@ -184,9 +187,44 @@ internal sealed class PhysicsScene : IDisposable
         _reach.Closing = false;
         _reach.OtherStatic = false;
         _reach.First = GuardShapes.Count;
-        World.DynamicTree.Query(ref _reach, query);
+        Around(rb, query, move, ref _reach);
         _reach.Body = null;
         return true;
+    }
+
+    /// <summary>
+    /// Hands the sink every shape, other than the body's own, that a search of Jitter's tree for the box would give
+    /// (in another order): the statics from the body's region, found again only when the box leaves it or the static
+    /// scene changes, and the moving shapes where they stand.
+    /// </summary>
+    internal void Around<TSink>(Rigidbody rb, in JBoundingBox query, JVector move, ref TSink sink) where TSink : ISink<IDynamicTreeProxy>
+    {
+        var j = rb.J;
+        if (!_regions.TryGetValue(rb, out var region)) _regions.Add(rb, region = new StaticRegion());
+        if (!region.Covers(query, _staticEpoch)) region.Fill(World.DynamicTree, query, move, _staticEpoch);
+        // What Jitter's tree would give for the query box: a leaf whose own box meets it, reached through branches
+        // whose boxes hold the leaf's broad-phase box (a static's is its own box).
+        var shapes = region.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (!JBoundingBox.Disjoint(s.WorldBoundingBox, query)) sink.Add(s);
+        }
+        var nodes = World.DynamicTree.Nodes;
+        var treeQuery = new TreeBox(query);
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            var other = Bodies[i].J;
+            if (other == null || other == j) continue;
+            var os = other.Shapes;
+            for (int k = 0; k < os.Count; k++)
+            {
+                IDynamicTreeProxy s = os[k];
+                int ptr = s.NodePtr;
+                if ((uint)ptr >= (uint)nodes.Length || TreeBox.Disjoint(nodes[ptr].ExpandedBox, treeQuery)) continue;
+                if (!JBoundingBox.Disjoint(s.WorldBoundingBox, query)) sink.Add(s);
+            }
+        }
     }
 
     private struct ReachSink : ISink<IDynamicTreeProxy>
@@ -385,6 +423,7 @@ internal sealed class PhysicsScene : IDisposable
         else if (c.StaticBodies.Count > 0)
         {
             foreach (var sb in c.StaticBodies) World.Remove(sb);
+            _staticEpoch++;
             c.StaticBodies.Clear();
             _staticColliders.Remove(c);
         }
@@ -553,6 +592,7 @@ internal sealed class PhysicsScene : IDisposable
     /// </summary>
     private void RestProxies(Collider c)
     {
+        _staticEpoch++;
         var tree = World.DynamicTree;
         foreach (var s in c.Shapes)
             if (tree.IsActive(s)) tree.DeactivateProxy(s);
