@@ -204,12 +204,7 @@ internal sealed class PhysicsScene : IDisposable
         if (!region.Covers(query, _staticEpoch)) region.Fill(World.DynamicTree, query, move, _staticEpoch);
         // What Jitter's tree would give for the query box: a leaf whose own box meets it, reached through branches
         // whose boxes hold the leaf's broad-phase box (a static's is its own box).
-        var shapes = region.Shapes;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            var s = shapes[i];
-            if (!JBoundingBox.Disjoint(s.WorldBoundingBox, query)) sink.Add(s);
-        }
+        region.Within(query, ref sink);
         var nodes = World.DynamicTree.Nodes;
         var treeQuery = new TreeBox(query);
         for (int i = 0; i < Bodies.Count; i++)

@@ -26,6 +26,10 @@ internal sealed class StaticRegion
     /// <summary>The static shapes whose boxes meet the region, in the order the tree gave them.</summary>
     public readonly List<IDynamicTreeProxy> Shapes = new();
 
+    // Their boxes side by side (min x, y, z, max x, y, z): a static's box holds until the static scene changes, and
+    // a run through these spares a visit to every shape's object.
+    private float[] _boxes = new float[64 * 6];
+
     /// <summary>Whether the shapes held stand for every static the tree holds within the box.</summary>
     public bool Covers(in JBoundingBox box, int epoch) =>
         epoch == _epoch && box.Min.X >= _box.Min.X && box.Min.Y >= _box.Min.Y && box.Min.Z >= _box.Min.Z
@@ -42,6 +46,30 @@ internal sealed class StaticRegion
         Shapes.Clear();
         var sink = new Collector { Into = Shapes };
         tree.Query(ref sink, _box);
+        if (_boxes.Length < Shapes.Count * 6) _boxes = new float[Shapes.Count * 12];
+        for (int i = 0; i < Shapes.Count; i++)
+        {
+            var b = Shapes[i].WorldBoundingBox;
+            int k = i * 6;
+            _boxes[k] = b.Min.X;
+            _boxes[k + 1] = b.Min.Y;
+            _boxes[k + 2] = b.Min.Z;
+            _boxes[k + 3] = b.Max.X;
+            _boxes[k + 4] = b.Max.Y;
+            _boxes[k + 5] = b.Max.Z;
+        }
+    }
+
+    /// <summary>Hands the sink each shape held whose box meets the query box, as the tree's own leaf test would.</summary>
+    public void Within<TSink>(in JBoundingBox query, ref TSink sink) where TSink : ISink<IDynamicTreeProxy>
+    {
+        var boxes = _boxes;
+        float minX = query.Min.X, minY = query.Min.Y, minZ = query.Min.Z, maxX = query.Max.X, maxY = query.Max.Y, maxZ = query.Max.Z;
+        for (int i = 0, k = 0; i < Shapes.Count; i++, k += 6)
+        {
+            if (boxes[k + 3] < minX || boxes[k] > maxX || boxes[k + 4] < minY || boxes[k + 1] > maxY || boxes[k + 5] < minZ || boxes[k + 2] > maxZ) continue;
+            sink.Add(Shapes[i]);
+        }
     }
 
     public void Forget() => _epoch = -1;
