@@ -127,7 +127,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         var body = shape.RigidBody;
         if (body == null || body.MotionType != MotionType.Dynamic) return false;
         if (!triangle.WorldPlane(out var va, out var vb, out var vc, out var n)) return false;
-        var m = new Motion(shape, body, dt, margin);
+        var m = new Motion(shape, body, dt, margin, boxAxes);
         // Beside the triangle, clear of its box along a world axis (a road triangle's plane runs on under the car
         // beside it)...
         if (m.ApartAlongAxes(va, vb, vc)) return true;
@@ -135,7 +135,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         if (m.Apart(n, va, vb, vc)) return true;
         // ...or past one of its edges within the plane (a wall's plane runs on through a car beside the next panel).
         if (m.Apart(Outward(vb - va, n), va, vb, vc) || m.Apart(Outward(vc - vb, n), va, vb, vc) || m.Apart(Outward(va - vc, n), va, vb, vc)) return true;
-        return boxAxes && m.IsBox && m.ApartAsBox(va, vb, vc);
+        return m.ByBoxAxes && m.ApartAsBox(va, vb, vc);
     }
 
     /// <summary>The unit direction in the triangle's plane square to an edge, or zero for a degenerate edge.</summary>
@@ -166,7 +166,13 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         /// <summary>Whether the shape is a box, whose centre and half-edges are known.</summary>
         public readonly bool IsBox;
 
-        public Motion(RigidBodyShape shape, RigidBody body, float dt, float margin)
+        /// <summary>
+        /// Whether the box's extents come from its centre and half-edges (the pair filter's test), rather than from
+        /// its support points (the look-ahead choice, which keeps the very numbers it always had).
+        /// </summary>
+        public readonly bool ByBoxAxes;
+
+        public Motion(RigidBodyShape shape, RigidBody body, float dt, float margin, bool boxAxes)
         {
             _shape = shape;
             _orientation = body.Orientation;
@@ -185,6 +191,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
                 _e0 = c.StepEdge0;
                 _e1 = c.StepEdge1;
                 _e2 = c.StepEdge2;
+                ByBoxAxes = boxAxes && IsBox;
                 return;
             }
             shape.CalculateBoundingBox(_orientation, _position, out _box);
@@ -210,6 +217,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
                 k.StepEdge1 = _e1;
                 k.StepEdge2 = _e2;
             }
+            ByBoxAxes = boxAxes && IsBox;
         }
 
         /// <summary>
@@ -240,7 +248,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
             float min = MathF.Min(t0, MathF.Min(t1, t2)), max = MathF.Max(t0, MathF.Max(t1, t2));
             float c = JVector.Dot(axis, _centre);
             float r = MathF.Abs(JVector.Dot(axis, _e0)) + MathF.Abs(JVector.Dot(axis, _e1)) + MathF.Abs(JVector.Dot(axis, _e2));
-            float reach = (MathF.Abs(JVector.Dot(_velocity, axis)) + _radius * JVector.Cross(axis, _spin).Length()) * _dt + _margin * MathF.Sqrt(l2);
+            float reach = _dt == 0f ? _margin * MathF.Sqrt(l2) : (MathF.Abs(JVector.Dot(_velocity, axis)) + _radius * JVector.Cross(axis, _spin).Length()) * _dt + _margin * MathF.Sqrt(l2);
             return c - r > max + reach || c + r < min - reach;
         }
 
@@ -256,7 +264,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
         private bool Clear(float lo, float hi, float min, float max, float speed, in JVector axis)
         {
-            float reach = (MathF.Abs(speed) + _radius * JVector.Cross(axis, _spin).Length()) * _dt + _margin;
+            float reach = _dt == 0f ? _margin : (MathF.Abs(speed) + _radius * JVector.Cross(axis, _spin).Length()) * _dt + _margin;
             return lo > max + reach || hi < min - reach;
         }
 
@@ -270,12 +278,25 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
             if (u.LengthSquared() == 0f) return false;
             float t0 = JVector.Dot(u, va), t1 = JVector.Dot(u, vb), t2 = JVector.Dot(u, vc);
             float min = MathF.Min(t0, MathF.Min(t1, t2)), max = MathF.Max(t0, MathF.Max(t1, t2));
-            var local = JVector.ConjugatedTransform(u, _orientation);
-            _shape.SupportMap(local, out var far);
-            _shape.SupportMap(-local, out var near);
-            float hi = JVector.Dot(u, JVector.Transform(far, _orientation) + _position);
-            float lo = JVector.Dot(u, JVector.Transform(near, _orientation) + _position);
-            float reach = (MathF.Abs(JVector.Dot(_velocity, u)) + _radius * JVector.Cross(u, _spin).Length()) * _dt + _margin;
+            float lo, hi;
+            if (ByBoxAxes)
+            {
+                // A box's extent along u from its centre and half-edges: what its support points give, without
+                // taking u into the shape's frame and its corners back out.
+                float c = JVector.Dot(u, _centre);
+                float r = MathF.Abs(JVector.Dot(u, _e0)) + MathF.Abs(JVector.Dot(u, _e1)) + MathF.Abs(JVector.Dot(u, _e2));
+                lo = c - r;
+                hi = c + r;
+            }
+            else
+            {
+                var local = JVector.ConjugatedTransform(u, _orientation);
+                _shape.SupportMap(local, out var far);
+                _shape.SupportMap(-local, out var near);
+                hi = JVector.Dot(u, JVector.Transform(far, _orientation) + _position);
+                lo = JVector.Dot(u, JVector.Transform(near, _orientation) + _position);
+            }
+            float reach = _dt == 0f ? _margin : (MathF.Abs(JVector.Dot(_velocity, u)) + _radius * JVector.Cross(u, _spin).Length()) * _dt + _margin;
             return lo > max + reach || hi < min - reach;
         }
     }
