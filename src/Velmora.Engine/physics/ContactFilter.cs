@@ -172,6 +172,10 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         /// </summary>
         public readonly bool ByBoxAxes;
 
+        // The pair filter's test, which follows the shape's motion one way along each axis; the look-ahead choice
+        // keeps its own, symmetric allowance.
+        private readonly bool _forPairs;
+
         public Motion(RigidBodyShape shape, RigidBody body, float dt, float margin, bool boxAxes)
         {
             _shape = shape;
@@ -192,6 +196,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
                 _e1 = c.StepEdge1;
                 _e2 = c.StepEdge2;
                 ByBoxAxes = boxAxes && IsBox;
+                _forPairs = boxAxes;
                 return;
             }
             shape.CalculateBoundingBox(_orientation, _position, out _box);
@@ -218,6 +223,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
                 k.StepEdge2 = _e2;
             }
             ByBoxAxes = boxAxes && IsBox;
+            _forPairs = boxAxes;
         }
 
         /// <summary>
@@ -248,8 +254,20 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
             float min = MathF.Min(t0, MathF.Min(t1, t2)), max = MathF.Max(t0, MathF.Max(t1, t2));
             float c = JVector.Dot(axis, _centre);
             float r = MathF.Abs(JVector.Dot(axis, _e0)) + MathF.Abs(JVector.Dot(axis, _e1)) + MathF.Abs(JVector.Dot(axis, _e2));
-            float reach = _dt == 0f ? _margin * MathF.Sqrt(l2) : (MathF.Abs(JVector.Dot(_velocity, axis)) + _radius * JVector.Cross(axis, _spin).Length()) * _dt + _margin * MathF.Sqrt(l2);
-            return c - r > max + reach || c + r < min - reach;
+            return Parted(c - r, c + r, min, max, JVector.Dot(_velocity, axis), axis, _margin * MathF.Sqrt(l2));
+        }
+
+        /// <summary>
+        /// Whether the shape's extent [lo, hi] along an axis stays off the triangle's [min, max] all through the
+        /// step, for a pair test: it moves at <paramref name="along"/> (the velocity along the axis) one way only,
+        /// and turning sweeps its points both ways by at most r |axis × spin| each second.
+        /// </summary>
+        private bool Parted(float lo, float hi, float min, float max, float along, in JVector axis, float margin)
+        {
+            if (_dt == 0f) return lo - margin > max || hi + margin < min;
+            float move = along * _dt;
+            float turn = _radius * JVector.Cross(axis, _spin).Length() * _dt + margin;
+            return lo + MathF.Min(0f, move) - turn > max || hi + MathF.Max(0f, move) + turn < min;
         }
 
         /// <summary>Whether the shape's box stays clear of the triangle's along one of the world's axes.</summary>
@@ -264,7 +282,8 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
         private bool Clear(float lo, float hi, float min, float max, float speed, in JVector axis)
         {
-            float reach = _dt == 0f ? _margin : (MathF.Abs(speed) + _radius * JVector.Cross(axis, _spin).Length()) * _dt + _margin;
+            if (_forPairs) return Parted(lo, hi, min, max, speed, axis, _margin);
+            float reach = (MathF.Abs(speed) + _radius * JVector.Cross(axis, _spin).Length()) * _dt + _margin;
             return lo > max + reach || hi < min - reach;
         }
 
@@ -296,7 +315,8 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
                 hi = JVector.Dot(u, JVector.Transform(far, _orientation) + _position);
                 lo = JVector.Dot(u, JVector.Transform(near, _orientation) + _position);
             }
-            float reach = _dt == 0f ? _margin : (MathF.Abs(JVector.Dot(_velocity, u)) + _radius * JVector.Cross(u, _spin).Length()) * _dt + _margin;
+            if (_forPairs) return Parted(lo, hi, min, max, JVector.Dot(_velocity, u), u, _margin);
+            float reach = (MathF.Abs(JVector.Dot(_velocity, u)) + _radius * JVector.Cross(u, _spin).Length()) * _dt + _margin;
             return lo > max + reach || hi < min - reach;
         }
     }
