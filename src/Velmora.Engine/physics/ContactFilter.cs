@@ -46,12 +46,12 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        // Pieces of static geometry that touch (road, kerbs, walls) stay paired in the broad phase for good; nothing
-        // between them ever moves.
-        if (BothStatic(proxyA, proxyB)) return false;
         var a = Collider.OwnerOf(proxyA);
         var b = Collider.OwnerOf(proxyB);
-        if (a == null || b == null) return true;
+        // Pieces of static geometry that touch (road, kerbs, walls) never move; the broad phase keeps no such pair of
+        // this scene's own (see MayEverMeet), so only others' proxies need the bodies looked at.
+        if (a == null || b == null) return !BothStatic(proxyA, proxyB);
+        if (a.Body == null && b.Body == null) return false;
         if (a.IsTrigger && b.IsTrigger) return false;
         if (!Physics.LayersCollide(a.GameObject.Layer, b.GameObject.Layer)) return false;
         if ((a.IsTrigger || b.IsTrigger) && proxyA is ColliderShape ca && proxyB is ColliderShape cb && BoxOverlap.TrySettle(ca, cb, out bool overlap))
@@ -73,12 +73,34 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
     /// </summary>
     internal static bool MayEverMeet(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        // Jitter asks this of every pair it keeps in every step, so the scene's own two shape types are told apart
+        // first by their exact types: a test against a base class walks the class chain each time.
+        if (Placed(proxyA, out var ba, out bool fixedA) && Placed(proxyB, out var bb, out bool fixedB)) return ba != bb && !(fixedA && fixedB);
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
-        var ba = sa.RigidBody;
-        var bb = sb.RigidBody;
-        if (ba == bb) return false;
-        // The scene's static bodies carry their collider as the tag, moving ones their Rigidbody.
-        return !(ba?.Tag is Collider && bb?.Tag is Collider);
+        return sa.RigidBody != sb.RigidBody;
+    }
+
+    /// <summary>
+    /// The body carrying one of this scene's shapes, and whether that is a static piece of the scene: those carry
+    /// their collider as the tag, moving bodies their Rigidbody.
+    /// </summary>
+    private static bool Placed(IDynamicTreeProxy proxy, out RigidBody? body, out bool isFixed)
+    {
+        if (proxy is MeshTriangleShape t)
+        {
+            body = t.RigidBody;
+            isFixed = body != null && ReferenceEquals(body.Tag, t.Owner);
+            return true;
+        }
+        if (proxy is ColliderShape c)
+        {
+            body = c.RigidBody;
+            isFixed = body != null && ReferenceEquals(body.Tag, c.Owner);
+            return true;
+        }
+        body = null;
+        isFixed = false;
+        return false;
     }
 
     /// <summary>Counts physics steps, so a shape's box worked out in one step is known stale in the next.</summary>
