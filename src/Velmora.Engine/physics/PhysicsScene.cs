@@ -36,6 +36,8 @@ internal sealed class PhysicsScene : IDisposable
     private readonly Action<Arbiter> _onEnd;
     private ReachSink _reach;
     private readonly Dictionary<Rigidbody, StaticRegion> _regions = new();
+    private readonly MovingShapes _moving = new();
+    private bool _movingHeld;
     /// <summary>Counts changes to the static scene (pieces placed, moved or taken out), for the regions kept.</summary>
     private int _staticEpoch;
     private readonly SweepGuard _guard = new();
@@ -129,6 +131,19 @@ internal sealed class PhysicsScene : IDisposable
     {
         GuardShapes.Clear();
         _reach.Found = GuardShapes;
+        HoldMoving();
+        try
+        {
+            ChooseEach(dt);
+        }
+        finally
+        {
+            ReleaseMoving();
+        }
+    }
+
+    private void ChooseEach(float dt)
+    {
         for (int i = 0; i < Bodies.Count; i++)
         {
             var rb = Bodies[i];
@@ -146,7 +161,7 @@ internal sealed class PhysicsScene : IDisposable
                 rb.GuardBox = _reach.Query;
                 rb.GuardCastsAll = _reach.OtherStatic;
             }
-            if (j.EnableCcd != want) j.EnableCcd = want;
+            if (j.EnableCcd != want) SetLookAhead(j, want);
             if (want)
             {
                 rb.StepStartVelocity = JitterMath.ToV(j.Velocity);
@@ -205,6 +220,11 @@ internal sealed class PhysicsScene : IDisposable
         // What Jitter's tree would give for the query box: a leaf whose own box meets it, reached through branches
         // whose boxes hold the leaf's broad-phase box (a static's is its own box).
         region.Within(query, ref sink);
+        if (_movingHeld)
+        {
+            _moving.Within(j, query, ref sink);
+            return;
+        }
         var nodes = World.DynamicTree.Nodes;
         var treeQuery = new TreeBox(query);
         for (int i = 0; i < Bodies.Count; i++)
@@ -220,6 +240,26 @@ internal sealed class PhysicsScene : IDisposable
                 if (!JBoundingBox.Disjoint(s.WorldBoundingBox, query)) sink.Add(s);
             }
         }
+    }
+
+    /// <summary>
+    /// Copies the moving shapes' boxes for a run of <see cref="Around"/> calls during which nothing moves in the
+    /// broad phase (the look-ahead choice only reads it); <see cref="ReleaseMoving"/> ends the run. Each call then
+    /// reads the boxes side by side instead of visiting every other body's shapes and tree nodes.
+    /// </summary>
+    internal void HoldMoving()
+    {
+        _moving.Take(Bodies, World.DynamicTree.Nodes);
+        _movingHeld = true;
+    }
+
+    internal void ReleaseMoving() => _movingHeld = false;
+
+    /// <summary>Turns a body's look-ahead contacts on or off; Jitter re-places its shapes in the broad phase for it.</summary>
+    internal void SetLookAhead(JRigidBody j, bool on)
+    {
+        j.EnableCcd = on;
+        if (_movingHeld) _moving.Refresh(j, World.DynamicTree.Nodes);
     }
 
     private struct ReachSink : ISink<IDynamicTreeProxy>

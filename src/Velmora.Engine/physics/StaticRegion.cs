@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.DataStructures;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Velmora.Engine;
@@ -82,6 +83,96 @@ internal sealed class StaticRegion
         {
             // Only the scene's own statics: whatever moves is looked at where it stands, every time.
             if (Collider.OwnerOf(proxy) is { Body: null }) Into.Add(proxy);
+        }
+    }
+}
+
+/// <summary>
+/// The moving bodies' shapes with the two boxes Jitter's tree tests them by (its padded broad-phase box on the way
+/// down, the shape's own at the leaf), copied side by side for a run of searches in which nothing moves.
+/// </summary>
+internal sealed class MovingShapes
+{
+    private readonly List<IDynamicTreeProxy> _shapes = new();
+    private readonly List<RigidBody> _bodies = new();
+    private float[] _boxes = new float[64 * 12];
+
+    public void Take(List<Rigidbody> bodies, ReadOnlySpan<DynamicTree.Node> nodes)
+    {
+        _shapes.Clear();
+        _bodies.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var j = bodies[i].J;
+            if (j == null) continue;
+            var shapes = j.Shapes;
+            for (int k = 0; k < shapes.Count; k++)
+            {
+                IDynamicTreeProxy s = shapes[k];
+                int ptr = s.NodePtr;
+                if ((uint)ptr >= (uint)nodes.Length) continue;
+                int n = _shapes.Count * 12;
+                if (_boxes.Length < n + 12) Array.Resize(ref _boxes, _boxes.Length * 2);
+                _shapes.Add(s);
+                _bodies.Add(j);
+                Copy(n, s, nodes);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Takes one body's boxes again: turning its look-ahead on or off re-places its shapes in the broad phase, and
+    /// the searches after that see them where they now are.
+    /// </summary>
+    public void Refresh(RigidBody body, ReadOnlySpan<DynamicTree.Node> nodes)
+    {
+        for (int i = 0; i < _shapes.Count; i++)
+        {
+            if (_bodies[i] != body) continue;
+            int ptr = _shapes[i].NodePtr;
+            if ((uint)ptr < (uint)nodes.Length) Copy(i * 12, _shapes[i], nodes);
+            else Gone(i * 12);
+        }
+    }
+
+    private void Copy(int n, IDynamicTreeProxy s, ReadOnlySpan<DynamicTree.Node> nodes)
+    {
+        ref readonly var tree = ref nodes[s.NodePtr].ExpandedBox;
+        var own = s.WorldBoundingBox;
+        _boxes[n] = tree.Min.X;
+        _boxes[n + 1] = tree.Min.Y;
+        _boxes[n + 2] = tree.Min.Z;
+        _boxes[n + 3] = tree.Max.X;
+        _boxes[n + 4] = tree.Max.Y;
+        _boxes[n + 5] = tree.Max.Z;
+        _boxes[n + 6] = own.Min.X;
+        _boxes[n + 7] = own.Min.Y;
+        _boxes[n + 8] = own.Min.Z;
+        _boxes[n + 9] = own.Max.X;
+        _boxes[n + 10] = own.Max.Y;
+        _boxes[n + 11] = own.Max.Z;
+    }
+
+    /// <summary>An empty box for a shape that left the tree: no search can find it.</summary>
+    private void Gone(int n)
+    {
+        Array.Fill(_boxes, float.PositiveInfinity, n, 3);
+        Array.Fill(_boxes, float.NegativeInfinity, n + 3, 3);
+        Array.Fill(_boxes, float.PositiveInfinity, n + 6, 3);
+        Array.Fill(_boxes, float.NegativeInfinity, n + 9, 3);
+    }
+
+    /// <summary>Hands the sink each shape, not of the given body, that the tree would give for the query box.</summary>
+    public void Within<TSink>(RigidBody? except, in JBoundingBox query, ref TSink sink) where TSink : ISink<IDynamicTreeProxy>
+    {
+        var b = _boxes;
+        float minX = query.Min.X, minY = query.Min.Y, minZ = query.Min.Z, maxX = query.Max.X, maxY = query.Max.Y, maxZ = query.Max.Z;
+        for (int i = 0, k = 0; i < _shapes.Count; i++, k += 12)
+        {
+            if (b[k + 3] < minX || b[k] > maxX || b[k + 4] < minY || b[k + 1] > maxY || b[k + 5] < minZ || b[k + 2] > maxZ) continue;
+            if (b[k + 9] < minX || b[k + 6] > maxX || b[k + 10] < minY || b[k + 7] > maxY || b[k + 11] < minZ || b[k + 8] > maxZ) continue;
+            if (_bodies[i] == except) continue;
+            sink.Add(_shapes[i]);
         }
     }
 }

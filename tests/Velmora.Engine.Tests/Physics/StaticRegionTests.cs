@@ -68,7 +68,17 @@ public sealed class StaticRegionTests : IDisposable
                 ours.Clear();
                 theirs.Clear();
                 var a = new Collect { Into = ours };
+                // Every other search with the moving shapes' boxes copied beforehand, as the look-ahead choice runs.
+                bool held = frame % 2 == 0;
+                if (held)
+                {
+                    scene.HoldMoving();
+                    // Look-ahead turned on or off for another car meanwhile: Jitter re-places its box.
+                    var other = bodies[(bodies.IndexOf(rb) + 1) % bodies.Count].J!;
+                    scene.SetLookAhead(other, !other.EnableCcd);
+                }
                 scene.Around(rb, query, j.Velocity * 0.02f, ref a);
+                if (held) scene.ReleaseMoving();
                 var b = new Collect { Into = theirs };
                 scene.World.DynamicTree.Query(ref b, query);
                 theirs.RemoveAll(p => Collider.OwnerOf(p) is not { } c || c.Body == rb);
