@@ -24,12 +24,18 @@ internal sealed class StaticRegion
     private JBoundingBox _box;
     private int _epoch = -1;
 
+    /// <summary>
+    /// Room for the statics of a region at racing speed over a street circuit's small triangles, made when a body
+    /// first looks, so the race itself allocates nothing for them.
+    /// </summary>
+    private const int Room = 4096;
+
     /// <summary>The static shapes whose boxes meet the region, in the order the tree gave them.</summary>
-    public readonly List<IDynamicTreeProxy> Shapes = new();
+    public readonly List<IDynamicTreeProxy> Shapes = new(Room);
 
     // Their boxes side by side (min x, y, z, max x, y, z): a static's box holds until the static scene changes, and
     // a run through these spares a visit to every shape's object.
-    private float[] _boxes = new float[64 * 6];
+    private float[] _boxes = new float[Room * 6];
 
     /// <summary>Whether the shapes held stand for every static the tree holds within the box.</summary>
     public bool Covers(in JBoundingBox box, int epoch) =>
@@ -40,14 +46,10 @@ internal sealed class StaticRegion
     public void Fill(DynamicTree tree, in JBoundingBox box, JVector travel, int epoch)
     {
         if (!(travel.LengthSquared() <= MaxTravel * MaxTravel)) travel = JVector.Zero;
-        var ahead = travel * AheadSteps;
-        var grow = new JVector(Reach, Reach, Reach);
-        _box = new JBoundingBox(JVector.Min(box.Min, box.Min + ahead) - grow, JVector.Max(box.Max, box.Max + ahead) + grow);
+        // Too many for the room made: only round the box then, rather than allocating in the middle of a race.
+        if (!Gather(tree, box, travel * AheadSteps, Shapes.Capacity)) Gather(tree, box, JVector.Zero, int.MaxValue);
         _epoch = epoch;
-        Shapes.Clear();
-        var sink = new Collector { Into = Shapes };
-        tree.Query(ref sink, _box);
-        if (_boxes.Length < Shapes.Count * 6) _boxes = new float[Shapes.Count * 12];
+        if (_boxes.Length < Shapes.Count * 6) _boxes = new float[Shapes.Capacity * 6];
         for (int i = 0; i < Shapes.Count; i++)
         {
             var b = Shapes[i].WorldBoundingBox;
@@ -59,6 +61,17 @@ internal sealed class StaticRegion
             _boxes[k + 4] = b.Max.Y;
             _boxes[k + 5] = b.Max.Z;
         }
+    }
+
+    /// <summary>Collects the statics of the region round the box and ahead of it; false if more than the limit met it.</summary>
+    private bool Gather(DynamicTree tree, in JBoundingBox box, JVector ahead, int limit)
+    {
+        var grow = new JVector(Reach, Reach, Reach);
+        _box = new JBoundingBox(JVector.Min(box.Min, box.Min + ahead) - grow, JVector.Max(box.Max, box.Max + ahead) + grow);
+        Shapes.Clear();
+        var sink = new Collector { Into = Shapes, Limit = limit };
+        tree.Query(ref sink, _box);
+        return !sink.Overflow;
     }
 
     /// <summary>Hands the sink each shape held whose box meets the query box, as the tree's own leaf test would.</summary>
@@ -78,11 +91,15 @@ internal sealed class StaticRegion
     private struct Collector : ISink<IDynamicTreeProxy>
     {
         public List<IDynamicTreeProxy> Into;
+        public int Limit;
+        public bool Overflow;
 
         public void Add(in IDynamicTreeProxy proxy)
         {
             // Only the scene's own statics: whatever moves is looked at where it stands, every time.
-            if (Collider.OwnerOf(proxy) is { Body: null }) Into.Add(proxy);
+            if (Collider.OwnerOf(proxy) is not { Body: null }) return;
+            if (Into.Count < Limit) Into.Add(proxy);
+            else Overflow = true;
         }
     }
 }
