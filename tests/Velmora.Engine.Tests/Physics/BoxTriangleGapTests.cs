@@ -117,7 +117,7 @@ public sealed class BoxTriangleGapTests : IDisposable
         var triangles = Physics.Scene.World.DynamicTree.Proxies.OfType<MeshTriangleShape>().ToList();
         Assert.Equal(40, triangles.Count);
 
-        int leftOut = 0, found = 0, onlyByBoxAxes = 0;
+        int leftOut = 0, found = 0, beyondPlaneTests = 0;
         for (int i = 0; i < 12000; i++)
         {
             var t = triangles[r.Next(triangles.Count)];
@@ -129,12 +129,68 @@ public sealed class BoxTriangleGapTests : IDisposable
             Assert.False(apart && jitter, $"pair {i}: left out, but Jitter finds a {(sweeping ? "hit" : "contact")}");
             if (apart) leftOut++;
             if (jitter) found++;
-            if (apart && !ContactFilter.ApartFromPlane(shape, t, Dt, 0.01f)) onlyByBoxAxes++;
+            if (apart && !ContactFilter.ApartFromPlane(shape, t, Dt, 0.01f)) beyondPlaneTests++;
         }
-        // Both answers, and the box's own axes, must have been exercised plenty for the agreement to mean anything.
+        // Both answers, and what the plane and edge tests alone cannot tell, must have come up plenty for the
+        // agreement to mean anything.
         Assert.InRange(leftOut, 1500, 12000 - 1500);
         Assert.InRange(found, 1500, 12000 - 1500);
-        Assert.True(onlyByBoxAxes > 500, $"only {onlyByBoxAxes} pairs were told apart by the box's own axes");
+        Assert.True(beyondPlaneTests > 500, $"only {beyondPlaneTests} pairs were told apart beyond the plane and edge tests");
+    }
+
+    [Fact]
+    public void Leaves_out_only_pairs_Jitter_finds_nothing_between_as_cars_run_over_a_road_into_walls()
+    {
+        // Cars running over a road mesh into and along a wall at an angle, spinning as they strike it: every car and
+        // triangle pair near a car, at every step, against Jitter's contact test and its sweep over the next step.
+        var r = new Random(3);
+        Ground(size: 160f, cells: 32);
+        var wall = new GameObject("Wall");
+        var corners = new List<Vector3>();
+        var indices = new List<int>();
+        for (int k = 0; k < 12; k++)
+        {
+            var at = new Vector3(-60f + 10f * k, 0f, 12f + 0.8f * k);
+            int n = corners.Count;
+            corners.AddRange(new[] { at, at + new Vector3(0f, 1.5f, 0f), at + new Vector3(10f, 1.5f, 0.8f), at + new Vector3(10f, 0f, 0.8f) });
+            indices.AddRange(new[] { n, n + 1, n + 2, n, n + 2, n + 3 });
+        }
+        wall.AddComponent<MeshCollider>().Mesh = new Mesh("Wall") { Positions = corners.ToArray(), Indices = indices.ToArray() };
+        var cars = new List<Rigidbody>();
+        for (int i = 0; i < 6; i++)
+        {
+            var rb = DynamicBox(new Vector3(-50f + 16f * i, 0.45f, -4f + 2f * i), new Vector3(1.8f, 0.6f, 4.4f), 700f, "Car" + i);
+            rb.Velocity = new Vector3(r.NextSingle() * 50f - 10f, 0f, 10f + r.NextSingle() * 25f);
+            rb.AngularVelocity = new Vector3(0f, r.NextSingle() * 4f - 2f, 0f);
+            cars.Add(rb);
+        }
+        RunSeconds(0.05f);
+        var triangles = Physics.Scene.World.DynamicTree.Proxies.OfType<MeshTriangleShape>().ToList();
+        int compared = 0, leftOut = 0, contacts = 0, hits = 0;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            Runtime.Run(1);
+            ContactFilter.Step++;
+            foreach (var car in cars)
+            {
+                var shape = car.J!.Shapes[0];
+                var near = shape.WorldBoundingBox;
+                near = new JBoundingBox(near.Min - new JVector(2f), near.Max + new JVector(2f));
+                foreach (var t in triangles)
+                {
+                    if (JBoundingBox.Disjoint(t.WorldBoundingBox, near)) continue;
+                    bool contact = JittersContact(shape, t), hit = JittersSweepHit(shape, t);
+                    Assert.False(ContactFilter.ApartForContact(shape, t, Dt, sweeping: false) && contact, $"frame {frame}, {car.Name}: left out, but Jitter finds a contact");
+                    Assert.False(ContactFilter.ApartForContact(shape, t, Dt, sweeping: true) && hit, $"frame {frame}, {car.Name}: left out, but Jitter's sweep hits");
+                    compared++;
+                    if (ContactFilter.ApartForContact(shape, t, Dt, sweeping: false)) leftOut++;
+                    if (contact) contacts++;
+                    if (hit) hits++;
+                }
+            }
+        }
+        Assert.True(contacts > 50 && hits > contacts, $"{contacts} contacts and {hits} sweep hits over {compared} pairs");
+        Assert.InRange(leftOut, compared / 4, compared - 100);
     }
 
     [Theory]
