@@ -25,4 +25,10 @@ internal sealed class ColliderShape : TransformedShape
     internal int BoxStep = -1;
     internal JBoundingBox StepBox;
     internal float StepRadius;
+    // For a box: its centre and three half-edges in the world, from the same pose (a scaled parent may shear it).
+    internal bool StepIsBox;
+    internal JVector StepCentre;
+    internal JVector StepEdge0;
+    internal JVector StepEdge1;
+    internal JVector StepEdge2;
 }

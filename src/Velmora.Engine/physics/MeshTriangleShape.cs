@@ -14,6 +14,61 @@ internal sealed class MeshTriangleShape : TriangleShape
 
     public Collider Owner { get; }
 
+    // Where the triangle stood the last time it was asked, for the pose of its body then. Road and walls never move,
+    // yet every pair test, look-ahead choice and guard trace would turn the same three corners again.
+    private JVector _at;
+    private JQuaternion _turned;
+    private bool _placed;
+    private JVector _a, _b, _c, _normal;
+    private bool _flat;
+
+    /// <summary>The same corners as <see cref="TriangleShape.GetWorldVertices"/>, worked out again only when the body moves.</summary>
+    public void WorldVertices(out JVector a, out JVector b, out JVector c)
+    {
+        Place();
+        a = _a;
+        b = _b;
+        c = _c;
+    }
+
+    /// <summary>The corners and the unit normal of the front face; false for a triangle with no area.</summary>
+    public bool WorldPlane(out JVector a, out JVector b, out JVector c, out JVector normal)
+    {
+        Place();
+        a = _a;
+        b = _b;
+        c = _c;
+        normal = _normal;
+        return !_flat;
+    }
+
+    private void Place()
+    {
+        var body = RigidBody;
+        if (body == null)
+        {
+            GetWorldVertices(out _a, out _b, out _c);
+            Face();
+            return;
+        }
+        ref readonly var p = ref body.Data.Position;
+        ref readonly var q = ref body.Data.Orientation;
+        if (_placed && p.X == _at.X && p.Y == _at.Y && p.Z == _at.Z && q.X == _turned.X && q.Y == _turned.Y && q.Z == _turned.Z && q.W == _turned.W) return;
+        GetWorldVertices(out _a, out _b, out _c);
+        Face();
+        _at = p;
+        _turned = q;
+        _placed = true;
+    }
+
+    private void Face()
+    {
+        var n = JVector.Cross(_b - _a, _c - _a);
+        float len = n.Length();
+        _flat = !(len > 1e-12f);
+        _normal = _flat ? JVector.Zero : n * (1f / len);
+    }
+
     /// <summary>Ray against the front face only (rays from behind pass through, as they do for Jitter's triangles).</summary>
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
@@ -25,7 +80,7 @@ internal sealed class MeshTriangleShape : TriangleShape
     /// <summary>The same ray test against where the triangle stands in the world.</summary>
     public bool WorldRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
-        GetWorldVertices(out var a, out var b, out var c);
+        WorldVertices(out var a, out var b, out var c);
         return RayCast(origin, direction, a, b, c, out normal, out lambda);
     }
 
@@ -86,7 +141,7 @@ internal sealed class MeshTriangleShape : TriangleShape
     /// </summary>
     public bool Touches(in JBoundingBox box)
     {
-        GetWorldVertices(out var a, out var b, out var c);
+        WorldVertices(out var a, out var b, out var c);
         var centre = (box.Min + box.Max) * 0.5f;
         var half = (box.Max - box.Min) * 0.5f;
         a -= centre;

@@ -35,6 +35,11 @@ internal sealed class PhysicsScene : IDisposable
     private readonly Action<Arbiter> _onBegin;
     private readonly Action<Arbiter> _onEnd;
     private ReachSink _reach;
+    private readonly Dictionary<Rigidbody, StaticRegion> _regions = new();
+    private readonly MovingShapes _moving = new();
+    private bool _movingHeld;
+    /// <summary>Counts changes to the static scene (pieces placed, moved or taken out), for the regions kept.</summary>
+    private int _staticEpoch;
     private readonly SweepGuard _guard = new();
     private bool _syncing;
     private int _stepIndex;
@@ -53,9 +58,10 @@ internal sealed class PhysicsScene : IDisposable
         World.Gravity = JitterMath.ToJ(gravity);
         Triggers = new TriggerTracker();
         Collisions = new CollisionTracker(ShapeOwners);
-        _filter = new ContactFilter(World.NarrowPhaseFilter, Triggers);
+        _filter = new ContactFilter(World, World.NarrowPhaseFilter, Triggers);
         World.NarrowPhaseFilter = _filter;
         World.BroadPhaseFilter = _filter;
+        World.DynamicTree.Filter = ContactFilter.MayEverMeet;
         _onBegin = Collisions.OnBegin;
         _onEnd = Collisions.OnEnd;
     }
@@ -127,6 +133,19 @@ internal sealed class PhysicsScene : IDisposable
     {
         GuardShapes.Clear();
         _reach.Found = GuardShapes;
+        HoldMoving();
+        try
+        {
+            ChooseEach(dt);
+        }
+        finally
+        {
+            ReleaseMoving();
+        }
+    }
+
+    private void ChooseEach(float dt)
+    {
         for (int i = 0; i < Bodies.Count; i++)
         {
             var rb = Bodies[i];
@@ -144,7 +163,7 @@ internal sealed class PhysicsScene : IDisposable
                 rb.GuardBox = _reach.Query;
                 rb.GuardCastsAll = _reach.OtherStatic;
             }
-            if (j.EnableCcd != want) j.EnableCcd = want;
+            if (j.EnableCcd != want) SetLookAhead(j, want);
             if (want)
             {
                 rb.StepStartVelocity = JitterMath.ToV(j.Velocity);
@@ -185,9 +204,64 @@ internal sealed class PhysicsScene : IDisposable
         _reach.Closing = false;
         _reach.OtherStatic = false;
         _reach.First = GuardShapes.Count;
-        World.DynamicTree.Query(ref _reach, query);
+        Around(rb, query, move, ref _reach);
         _reach.Body = null;
         return true;
+    }
+
+    /// <summary>
+    /// Hands the sink every shape, other than the body's own, that a search of Jitter's tree for the box would give
+    /// (in another order): the statics from the body's region, found again only when the box leaves it or the static
+    /// scene changes, and the moving shapes where they stand.
+    /// </summary>
+    internal void Around<TSink>(Rigidbody rb, in JBoundingBox query, JVector move, ref TSink sink) where TSink : ISink<IDynamicTreeProxy>
+    {
+        var j = rb.J;
+        if (!_regions.TryGetValue(rb, out var region)) _regions.Add(rb, region = new StaticRegion());
+        if (!region.Covers(query, _staticEpoch)) region.Fill(World.DynamicTree, query, move, _staticEpoch);
+        // What Jitter's tree would give for the query box: a leaf whose own box meets it, reached through branches
+        // whose boxes hold the leaf's broad-phase box (a static's is its own box).
+        region.Within(query, ref sink);
+        if (_movingHeld)
+        {
+            _moving.Within(j, query, ref sink);
+            return;
+        }
+        var nodes = World.DynamicTree.Nodes;
+        var treeQuery = new TreeBox(query);
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            var other = Bodies[i].J;
+            if (other == null || other == j) continue;
+            var os = other.Shapes;
+            for (int k = 0; k < os.Count; k++)
+            {
+                IDynamicTreeProxy s = os[k];
+                int ptr = s.NodePtr;
+                if ((uint)ptr >= (uint)nodes.Length || TreeBox.Disjoint(nodes[ptr].ExpandedBox, treeQuery)) continue;
+                if (!JBoundingBox.Disjoint(s.WorldBoundingBox, query)) sink.Add(s);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Copies the moving shapes' boxes for a run of <see cref="Around"/> calls during which nothing moves in the
+    /// broad phase (the look-ahead choice only reads it); <see cref="ReleaseMoving"/> ends the run. Each call then
+    /// reads the boxes side by side instead of visiting every other body's shapes and tree nodes.
+    /// </summary>
+    internal void HoldMoving()
+    {
+        _moving.Take(Bodies, World.DynamicTree.Nodes);
+        _movingHeld = true;
+    }
+
+    internal void ReleaseMoving() => _movingHeld = false;
+
+    /// <summary>Turns a body's look-ahead contacts on or off; Jitter re-places its shapes in the broad phase for it.</summary>
+    internal void SetLookAhead(JRigidBody j, bool on)
+    {
+        j.EnableCcd = on;
+        if (_movingHeld) _moving.Refresh(j, World.DynamicTree.Nodes);
     }
 
     private struct ReachSink : ISink<IDynamicTreeProxy>
@@ -386,6 +460,7 @@ internal sealed class PhysicsScene : IDisposable
         else if (c.StaticBodies.Count > 0)
         {
             foreach (var sb in c.StaticBodies) World.Remove(sb);
+            _staticEpoch++;
             c.StaticBodies.Clear();
             _staticColliders.Remove(c);
         }
@@ -554,6 +629,7 @@ internal sealed class PhysicsScene : IDisposable
     /// </summary>
     private void RestProxies(Collider c)
     {
+        _staticEpoch++;
         var tree = World.DynamicTree;
         foreach (var s in c.Shapes)
             if (tree.IsActive(s)) tree.DeactivateProxy(s);

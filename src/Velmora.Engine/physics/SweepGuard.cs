@@ -136,7 +136,9 @@ internal sealed class SweepGuard
         {
             var t = shapes[i];
             if (!t.WorldRayCast(o, d, out var normal, out float lambda) || lambda > best) continue;
-            if (found != null && lambda == best) continue;
+            // Two faces met at the very same distance (a seam): the one taken must not depend on the order they
+            // were found in.
+            if (found != null && lambda == best && t.ShapeId > found.ShapeId) continue;
             best = lambda;
             bestNormal = normal;
             found = t;
