@@ -53,13 +53,7 @@ internal sealed class StaticRegion
         for (int i = 0; i < Shapes.Count; i++)
         {
             var b = Shapes[i].WorldBoundingBox;
-            int k = i * 6;
-            _boxes[k] = b.Min.X;
-            _boxes[k + 1] = b.Min.Y;
-            _boxes[k + 2] = b.Min.Z;
-            _boxes[k + 3] = b.Max.X;
-            _boxes[k + 4] = b.Max.Y;
-            _boxes[k + 5] = b.Max.Z;
+            BoxRow.Put(_boxes, i * 6, b.Min, b.Max);
         }
     }
 
@@ -156,18 +150,8 @@ internal sealed class MovingShapes
     {
         ref readonly var tree = ref nodes[s.NodePtr].ExpandedBox;
         var own = s.WorldBoundingBox;
-        _boxes[n] = tree.Min.X;
-        _boxes[n + 1] = tree.Min.Y;
-        _boxes[n + 2] = tree.Min.Z;
-        _boxes[n + 3] = tree.Max.X;
-        _boxes[n + 4] = tree.Max.Y;
-        _boxes[n + 5] = tree.Max.Z;
-        _boxes[n + 6] = own.Min.X;
-        _boxes[n + 7] = own.Min.Y;
-        _boxes[n + 8] = own.Min.Z;
-        _boxes[n + 9] = own.Max.X;
-        _boxes[n + 10] = own.Max.Y;
-        _boxes[n + 11] = own.Max.Z;
+        BoxRow.Put(_boxes, n, tree.Min, tree.Max);
+        BoxRow.Put(_boxes, n + 6, own.Min, own.Max);
     }
 
     /// <summary>An empty box for a shape that left the tree: no search can find it.</summary>
@@ -191,5 +175,19 @@ internal sealed class MovingShapes
             if (_bodies[i] == except) continue;
             sink.Add(_shapes[i]);
         }
+    }
+}
+
+/// <summary>A box laid out as six floats (min x, y, z, max x, y, z), so a search runs through a plain array.</summary>
+internal static class BoxRow
+{
+    public static void Put(float[] row, int at, in JVector min, in JVector max)
+    {
+        row[at] = min.X;
+        row[at + 1] = min.Y;
+        row[at + 2] = min.Z;
+        row[at + 3] = max.X;
+        row[at + 4] = max.Y;
+        row[at + 5] = max.Z;
     }
 }
