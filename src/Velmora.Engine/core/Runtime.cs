@@ -346,45 +346,24 @@ public static class Runtime
         _iterating++;
         try
         {
-            // One loop per hook, the hook called straight from it: a race makes several hundred of these calls a frame.
+            // The frame hooks are called straight from the loop rather than through Call's switch: a race makes
+            // several hundred of these calls a frame.
             int n = list.Count;
-            switch (hook)
+            for (int i = 0; i < n; i++)
             {
-                case Hook.Update:
-                    for (int i = 0; i < n; i++)
-                    {
-                        var c = list[i];
-                        if (!c.Started || !c.IsActiveAndEnabled) continue;
-                        try { c.Update(); }
-                        catch (Exception e) { LogHookFailure(c, hook, e); }
-                    }
-                    break;
-                case Hook.LateUpdate:
-                    for (int i = 0; i < n; i++)
-                    {
-                        var c = list[i];
-                        if (!c.Started || !c.IsActiveAndEnabled) continue;
-                        try { c.LateUpdate(); }
-                        catch (Exception e) { LogHookFailure(c, hook, e); }
-                    }
-                    break;
-                case Hook.FixedUpdate:
-                    for (int i = 0; i < n; i++)
-                    {
-                        var c = list[i];
-                        if (!c.Started || !c.IsActiveAndEnabled) continue;
-                        try { c.FixedUpdate(); }
-                        catch (Exception e) { LogHookFailure(c, hook, e); }
-                    }
-                    break;
-                default:
-                    for (int i = 0; i < n; i++)
-                    {
-                        var c = list[i];
-                        if (!c.Started || !c.IsActiveAndEnabled) continue;
-                        Call(c, hook);
-                    }
-                    break;
+                var c = list[i];
+                if (!c.Started || !c.IsActiveAndEnabled) continue;
+                try
+                {
+                    if (hook == Hook.Update) c.Update();
+                    else if (hook == Hook.LateUpdate) c.LateUpdate();
+                    else if (hook == Hook.FixedUpdate) c.FixedUpdate();
+                    else Call(c, hook);
+                }
+                catch (Exception e)
+                {
+                    LogHookFailure(c, hook, e);
+                }
             }
         }
         finally

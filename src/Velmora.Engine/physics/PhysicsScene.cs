@@ -35,7 +35,6 @@ internal sealed class PhysicsScene : IDisposable
     private readonly Action<Arbiter> _onBegin;
     private readonly Action<Arbiter> _onEnd;
     private ReachSink _reach;
-    private readonly Dictionary<Rigidbody, StaticRegion> _regions = new();
     private readonly MovingShapes _moving = new();
     private bool _movingHeld;
     /// <summary>Counts changes to the static scene (pieces placed, moved or taken out), for the regions kept.</summary>
@@ -217,7 +216,7 @@ internal sealed class PhysicsScene : IDisposable
     internal void Around<TSink>(Rigidbody rb, in JBoundingBox query, JVector move, ref TSink sink) where TSink : ISink<IDynamicTreeProxy>
     {
         var j = rb.J;
-        if (!_regions.TryGetValue(rb, out var region)) _regions.Add(rb, region = new StaticRegion());
+        var region = rb.LookAheadRegion ??= new StaticRegion();
         if (!region.Covers(query, _staticEpoch)) region.Fill(World.DynamicTree, query, move, _staticEpoch);
         // What Jitter's tree would give for the query box: a leaf whose own box meets it, reached through branches
         // whose boxes hold the leaf's broad-phase box (a static's is its own box).

@@ -61,6 +61,8 @@ public sealed class Rigidbody : Component
     /// </summary>
     internal int GuardFirst, GuardCount;
     internal Jitter2.LinearMath.JBoundingBox GuardBox;
+    /// <summary>The statics round this body's way, kept over several steps for the look-ahead choice.</summary>
+    internal StaticRegion? LookAheadRegion;
     /// <summary>Static geometry other than mesh triangles lay in the way too: the guard casts through the world.</summary>
     internal bool GuardCastsAll;
 
@@ -323,6 +325,8 @@ public sealed class Rigidbody : Component
         _velocity = JitterMath.ToV(J.Velocity);
         _angularVelocity = JitterMath.ToV(J.AngularVelocity);
         J = null;
+        // Its statics were found in the world it leaves.
+        LookAheadRegion = null;
     }
 
     internal void ApplyStoredVelocity()

@@ -80,8 +80,6 @@ internal sealed class StaticRegion
         }
     }
 
-    public void Forget() => _epoch = -1;
-
     private struct Collector : ISink<IDynamicTreeProxy>
     {
         public List<IDynamicTreeProxy> Into;
